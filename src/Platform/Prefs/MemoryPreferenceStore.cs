@@ -1,0 +1,61 @@
+namespace Dreadrun.Platform.Prefs;
+
+/// <summary>A store that lives in memory only; tests use it. Subclasses hear of every change.</summary>
+public class MemoryPreferenceStore : IPreferenceStore
+{
+    protected PreferenceValues Values { get; set; } = new();
+
+    /// <summary>Number of changes made, for tests that check write-through.</summary>
+    public int ChangeCount { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) => Values.Ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => Values.Floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => Values.Strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public bool HasKey(string key) => Values.HasKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        Values.ClearOtherKinds(key, typeof(int));
+        Values.Ints[key] = value;
+        Changed();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        Values.ClearOtherKinds(key, typeof(float));
+        Values.Floats[key] = value;
+        Changed();
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Values.ClearOtherKinds(key, typeof(string));
+        Values.Strings[key] = value;
+        Changed();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) Changed();
+    }
+
+    public void DeleteAll()
+    {
+        Values.Clear();
+        Changed();
+    }
+
+    private void Changed()
+    {
+        ChangeCount++;
+        OnChanged();
+    }
+
+    protected virtual void OnChanged()
+    {
+    }
+}
