@@ -58,6 +58,7 @@ public sealed class Engine : IDisposable
     public Prefs.IPreferenceStore Preferences { get; set; }
     public Audio.AudioSystem Audio { get; }
     public Reactive.EngineFrameProviders Frames { get; }
+    public AssetRegistries Assets { get; } = new();
     public EngineLog Log { get; }
     public RandomSource Random { get; }
     public string DataDirectory { get; }

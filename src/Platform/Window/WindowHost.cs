@@ -1,0 +1,186 @@
+using Raylib_cs;
+
+namespace Dreadrun.Platform.Window;
+
+/// <summary>Draw order of the window's passes; lower draws first.</summary>
+public static class RenderOrder
+{
+    public const int WORLD = 0;
+    public const int USER_INTERFACE = 100;
+    public const int JUMP_SCARE = 200;
+    public const int OVERLAY = 1000;
+}
+
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Dreadrun";
+    public bool Resizable { get; init; } = true;
+    public bool VSync { get; init; }
+}
+
+/// <summary>Runs an engine in a native window: one engine step per drawn frame, passes drawn in order, F11 full screen.</summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly List<(int Order, string Name, Action Draw)> _passes = new();
+    private string? _screenshotPath;
+    private bool _open;
+    private bool _focused = true;
+    private bool _minimised;
+
+    public WindowHost(Engine engine, WindowOptions? options = null)
+    {
+        _engine = engine;
+        Options = options ?? new WindowOptions();
+    }
+
+    public WindowOptions Options { get; }
+
+    public int Width => _open ? Raylib.GetScreenWidth() : Options.Width;
+
+    public int Height => _open ? Raylib.GetScreenHeight() : Options.Height;
+
+    /// <summary>Colour the frame is cleared to before any pass draws.</summary>
+    public Color ClearColor { get; set; } = new(6, 6, 9, 255);
+
+    /// <summary>Where the last screenshot was written, once it has been.</summary>
+    public string? ScreenshotWritten { get; private set; }
+
+    public long FramesDrawn { get; private set; }
+
+    public void AddPass(int order, string name, Action draw)
+    {
+        _passes.Add((order, name, draw));
+        _passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemovePass(string name) => _passes.RemoveAll(p => p.Name == name);
+
+    /// <summary>Writes a PNG of the next drawn frame.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    public void Open()
+    {
+        if (_open) return;
+        var flags = ConfigFlags.Msaa4xHint;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        // Esc belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        ApplyTargetFrameRate();
+        _engine.RenderPhase += Render;
+        _open = true;
+    }
+
+    /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> have run.</summary>
+    public int Run(int? maxFrames = null, string? screenshotAtEnd = null)
+    {
+        Open();
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
+        {
+            if (maxFrames is { } max && frames >= max) break;
+            if (screenshotAtEnd is not null && maxFrames is { } m && frames == m - 1) RequestScreenshot(screenshotAtEnd);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            TrackFocus();
+            ApplyTargetFrameRate();
+            // The first frame has no previous frame to measure.
+            var dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            _engine.Step(dt);
+            frames++;
+        }
+        return frames;
+    }
+
+    private void ApplyTargetFrameRate()
+    {
+        var target = _engine.TargetFrameRate;
+        Raylib.SetTargetFPS(target > 0 ? target : 60);
+    }
+
+    private void TrackFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _engine.NotifyFocus(focused);
+        }
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            _engine.NotifyPause(minimised);
+        }
+    }
+
+    private static void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(1280, 720);
+        }
+    }
+
+    private void Render()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ClearColor);
+        foreach (var pass in _passes)
+        {
+            try
+            {
+                pass.Draw();
+            }
+            catch (Exception e)
+            {
+                _engine.Log.Exception(e, $"Drawing {pass.Name}");
+            }
+        }
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            WriteScreenshot(path);
+        }
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (Raylib.ExportImage(image, path)) ScreenshotWritten = path;
+            else _engine.Log.Write(LogLevel.Error, $"Screenshot could not be written to {path}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _engine.RenderPhase -= Render;
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}
