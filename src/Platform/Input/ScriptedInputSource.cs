@@ -5,7 +5,8 @@ namespace Dreadrun.Platform.Input;
 
 /// <summary>Plays a file of timed actions as if a person were at the mouse, keyboard and gamepad, so headless runs and
 /// tests can play. One action a line: a time in seconds since the start, a command, its arguments; '#' starts a comment.
-/// Positions are window pixels from the top-left corner (as on a screenshot).
+/// Positions are window pixels from the top-left corner (as on a screenshot). Presses land where they are told without
+/// counting as mouse movement; glides and looks move the mouse.
 /// <code>
 /// 0.50 click 640 360            press and release the left button (released on the next frame)
 /// 0.60 down 100 600 / up / move 300 500 [duration]
@@ -28,6 +29,7 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly List<char> _typed = new();
     private Vector2 _mousePosition;
     private Vector2 _lookDelta;
+    private Vector2 _jumps;
     private Vector2 _leftStick;
     private Vector2 _rightStick;
     private double _clock;
@@ -81,6 +83,7 @@ public sealed class ScriptedInputSource : IInputSource
         _clock += realDeltaTime;
         var before = _mousePosition;
         _lookDelta = Vector2.Zero;
+        _jumps = Vector2.Zero;
         _typed.Clear();
 
         foreach (var step in _steps)
@@ -97,7 +100,7 @@ public sealed class ScriptedInputSource : IInputSource
         state.ScreenSize = ScreenSize;
         state.MousePresent = true;
         state.MousePosition = _mousePosition;
-        state.MouseDelta = _mousePosition - before + _lookDelta;
+        state.MouseDelta = _mousePosition - before - _jumps + _lookDelta;
         Array.Copy(_mouse, state.MouseButtons, _mouse.Length);
         foreach (var k in _keys) state.KeysDown.Add(k);
         state.Typed.AddRange(_typed);
@@ -106,6 +109,13 @@ public sealed class ScriptedInputSource : IInputSource
         state.LeftStick = _leftStick;
         state.RightStick = _rightStick;
         foreach (var b in _buttons) state.GamepadButtonsDown.Add(b);
+    }
+
+    /// <summary>Puts the mouse somewhere without it counting as movement (a press lands where it is told).</summary>
+    private void Teleport(Vector2 position)
+    {
+        _jumps += position - _mousePosition;
+        _mousePosition = position;
     }
 
     private abstract class ScriptStep
@@ -130,15 +140,15 @@ public sealed class ScriptedInputSource : IInputSource
                 case "click":
                     Need(args, 2);
                     var at = Point(args, 0);
-                    yield return new Instant(t, s => { s._mousePosition = at; s._mouse[0] = true; });
+                    yield return new Instant(t, s => { s.Teleport(at); s._mouse[0] = true; });
                     yield return new Instant(t, s => s._mouse[0] = false, defer: true);
                     break;
                 case "down":
-                    if (args.Length >= 2) { var p = Point(args, 0); yield return new Instant(t, s => s._mousePosition = p); }
+                    if (args.Length >= 2) { var p = Point(args, 0); yield return new Instant(t, s => s.Teleport(p)); }
                     yield return new Instant(t, s => s._mouse[0] = true);
                     break;
                 case "up":
-                    if (args.Length >= 2) { var p = Point(args, 0); yield return new Instant(t, s => s._mousePosition = p); }
+                    if (args.Length >= 2) { var p = Point(args, 0); yield return new Instant(t, s => s.Teleport(p)); }
                     yield return new Instant(t, s => s._mouse[0] = false);
                     break;
                 case "move":
@@ -150,7 +160,7 @@ public sealed class ScriptedInputSource : IInputSource
                     var from = Point(args, 0);
                     var to = Point(args, 2);
                     var dur = Number(args[4]);
-                    yield return new Instant(t, s => { s._mousePosition = from; s._mouse[0] = true; });
+                    yield return new Instant(t, s => { s.Teleport(from); s._mouse[0] = true; });
                     yield return new Glide(t, dur, from, to) { DeferOneFrame = true };
                     yield return new Instant(t + dur, s => s._mouse[0] = false, defer: true) { Duration = 0 };
                     break;

@@ -18,6 +18,9 @@ public enum FillMethod
 /// <summary>Draws user-interface shapes given in canvas units. The window's painter uses raylib; tests can record.</summary>
 public interface IUIPainter
 {
+    /// <summary>Starts a canvas: its pixels per canvas unit and the screen size in pixels.</summary>
+    void BeginCanvas(float scaleFactor, System.Numerics.Vector2 screenSize);
+
     void FillRect(Rect rect, Color color);
 
     void DrawSprite(Sprite sprite, Rect rect, Color color, ImageType type, FillMethod fillMethod, int fillOrigin, float fillAmount);

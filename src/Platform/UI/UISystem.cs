@@ -46,6 +46,11 @@ public sealed partial class UISystem
     /// <summary>How text is measured; the window's painter puts the real font's metrics here.</summary>
     public IFontMetrics Metrics { get; set; } = ApproximateFontMetrics.Instance;
 
+    /// <summary>Where the screen size comes from when not from the input source (the window, when there is one).</summary>
+    public Func<Vector2>? ScreenSizeSource { get; set; }
+
+    public Vector2 ScreenSize => ScreenSizeSource?.Invoke() ?? Input.ScreenSize;
+
     /// <summary>The widget with the keyboard focus.</summary>
     public Selectable? Selected { get; private set; }
 
@@ -94,7 +99,7 @@ public sealed partial class UISystem
     /// <summary>Sizes the canvases to the screen and lays out their children; done before hit tests and drawing.</summary>
     public void PrepareFrame()
     {
-        var screen = Input.ScreenSize;
+        var screen = ScreenSize;
         foreach (var c in _canvases)
             if (c.IsRootCanvas) c.ScreenSize = screen;
         BuildLayers();
@@ -291,6 +296,7 @@ public sealed partial class UISystem
         PrepareFrame();
         foreach (var layer in _layers)
         {
+            painter.BeginCanvas(layer.Canvas.ScaleFactor, layer.Canvas.ScreenSize);
             foreach (var g in layer.Graphics)
             {
                 var clip = RectMask.ClipOf(g.GameObject);
