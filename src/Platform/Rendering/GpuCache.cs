@@ -68,7 +68,7 @@ internal sealed unsafe class GpuCache : IDisposable
         var colors = mesh.Colors is null ? default : gpu.ColorsAs<byte>();
         for (var k = 0; k < count; k++)
         {
-            var i = indexed ? k : mesh.Triangles[k];
+            var i = indexed ? k : mesh.Triangles[ReversedCorner(k)];
             var p = RaylibSpace.Point(mesh.Vertices[i]);
             var n = RaylibSpace.Point(mesh.Normals[i]);
             positions[k * 3] = p.X;
@@ -91,11 +91,19 @@ internal sealed unsafe class GpuCache : IDisposable
         if (indexed)
         {
             var indices = gpu.IndicesAs<ushort>();
-            for (var k = 0; k < mesh.Triangles.Length; k++) indices[k] = (ushort)mesh.Triangles[k];
+            for (var k = 0; k < mesh.Triangles.Length; k++) indices[k] = (ushort)mesh.Triangles[ReversedCorner(k)];
         }
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }
+
+    /// <summary>Corner k of the uploaded triangle list: each triangle's last two corners swapped (see <see cref="RaylibSpace"/>).</summary>
+    internal static int ReversedCorner(int k) => (k % 3) switch
+    {
+        1 => k + 1,
+        2 => k - 1,
+        _ => k,
+    };
 
     /// <summary>Releases what has not been drawn for <paramref name="frames"/> frames (meshes of unloaded maps, dead enemies).</summary>
     public void EvictUnused(int frames)

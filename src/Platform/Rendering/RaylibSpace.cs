@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Dreadrun.Platform.Rendering;
 
 /// <summary>Our world is left-handed (z forward); raylib's is right-handed (z toward the viewer).
-/// Mirroring z is the whole conversion, done only where data crosses into raylib.
-/// The mirror also turns our clockwise front faces into OpenGL's counter-clockwise ones, so indices stay as they are.</summary>
+/// Mirroring z (points, directions and matrices) is the whole conversion, done only where data crosses into raylib.
+/// Mirroring scene and camera together leaves the picture as it was, so our front faces still wind clockwise on screen;
+/// OpenGL wants counter-clockwise, so uploaded triangles swap two corners.</summary>
 internal static class RaylibSpace
 {
     private static readonly Matrix4x4 s_mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
