@@ -1,0 +1,12 @@
+namespace Dreadrun.Game.Entities;
+
+/// <summary>A piece of authored content that holds exactly one entity.</summary>
+public interface IEntitySettings
+{
+    IEntity Entity { get; }
+}
+
+public abstract class AbstractEntitySettings<T> : IEntitySettings where T : class, IEntity
+{
+    public abstract IEntity Entity { get; }
+}
