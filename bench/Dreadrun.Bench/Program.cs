@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Dreadrun.Bench.RuntimeFrameBenchmark).Assembly).Run(args);
