@@ -4,9 +4,14 @@ namespace Dreadrun.Game.Entities;
 public interface IEntitySettings
 {
     IEntity Entity { get; }
+
+    /// <summary>The name content refers to this asset by.</summary>
+    string AssetName { get; }
 }
 
 public abstract class AbstractEntitySettings<T> : IEntitySettings where T : class, IEntity
 {
     public abstract IEntity Entity { get; }
+
+    public virtual string AssetName => Entity.Name;
 }
