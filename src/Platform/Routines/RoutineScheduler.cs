@@ -20,7 +20,8 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(routine);
         var handle = new Coroutine(owner, routine);
-        if (!owner.IsActiveAndEnabled)
+        // Awake may start routines: what counts is the switch and the object's activity, not the enable callback.
+        if (owner.IsDestroyed || !owner.Enabled || !owner.GameObject.ActiveInHierarchy)
         {
             _engine.Log.Write(LogLevel.Error, $"Routine not started: {owner.GetType().Name} on {owner.Name} is inactive or disabled.");
             handle.Stop();
