@@ -1,3 +1,5 @@
+using Dreadrun.Game.GameFlow;
+
 namespace Dreadrun.Game.Entities;
 
 /// <summary>A list of purchasable entities: find, buy, select and deselect.</summary>
@@ -45,6 +47,11 @@ public sealed class MissionShop : AbstractShop<IShopItem>
     {
     }
 
+    /// <summary>A shop over the game manager's content and wallet.</summary>
+    public MissionShop() : base(GameManager.Instance.Resources!, static () => GameManager.Instance.Wallet)
+    {
+    }
+
     public override void Load() =>
         Items = Resources.AllMissionSettings.Values.Select(s => (IShopItem)s.mission).ToList();
 }
@@ -55,6 +62,11 @@ public sealed class SkinShop : AbstractShop<IShopItem>
     {
     }
 
+    /// <summary>A shop over the game manager's content and wallet.</summary>
+    public SkinShop() : base(GameManager.Instance.Resources!, static () => GameManager.Instance.Wallet)
+    {
+    }
+
     public override void Load() =>
         Items = Resources.AllEnemySettings.Values.Select(s => (IShopItem)s.skin).ToList();
 }
@@ -62,6 +74,11 @@ public sealed class SkinShop : AbstractShop<IShopItem>
 public sealed class WeaponShop : AbstractShop<IShopItem>
 {
     public WeaponShop(GameResources resources, Func<Wallet?> wallet) : base(resources, wallet)
+    {
+    }
+
+    /// <summary>A shop over the game manager's content and wallet.</summary>
+    public WeaponShop() : base(GameManager.Instance.Resources!, static () => GameManager.Instance.Wallet)
     {
     }
 
