@@ -34,6 +34,7 @@ public sealed class GameBoot : IDisposable
         engine.TargetFrameRate = 60;
         var content = LoadContent(engine);
         GameScenes.Register(engine, content);
+        Content.Maps.MapSceneBuilder.Register(engine);
 
         WindowHost? window = null;
         if (!commandLine.Headless)
