@@ -116,6 +116,8 @@ public sealed class Engine : IDisposable
         Routines.RunEndOfFrameWaits();
         RunDestruction();
         Scenes.RunActivations();
+        // Copies that remove themselves while a scene activates go now, not a frame later.
+        RunDestruction();
     }
 
     private void RunPhysicsSteps(double scaledDelta)
@@ -255,7 +257,8 @@ public sealed class Engine : IDisposable
             foreach (var b in batch)
             {
                 b.StartQueued = false;
-                if (b.Started || b.IsDestroyed || !b.EffectivelyEnabled) continue;
+                // Something handed to Destroy before its first frame never starts.
+                if (b.Started || b.IsDestroyed || !b.EffectivelyEnabled || b.DestroyQueued || b.GameObject.IsBeingDestroyed) continue;
                 b.Started = true;
                 Call(b, static x => x.Start(), "Start");
             }
@@ -308,8 +311,9 @@ public sealed class Engine : IDisposable
             _delayedDestroys.Add((obj, Time.Time + delaySeconds));
             return;
         }
-        if (obj is Component { DestroyQueued: true }) return;
+        if (obj is Component { DestroyQueued: true } or GameObject { DestroyQueued: true }) return;
         if (obj is Component c) c.DestroyQueued = true;
+        if (obj is GameObject g) g.DestroyQueued = true;
         if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
     }
 

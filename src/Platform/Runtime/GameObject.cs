@@ -50,6 +50,19 @@ public sealed class GameObject : EngineObject
 
     public bool IsTemplate => Scene is null;
 
+    internal bool DestroyQueued;
+
+    /// <summary>True once this object or one of its parents has been handed to Destroy.</summary>
+    public bool IsBeingDestroyed
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.DestroyQueued || t.GameObject.IsDestroyed) return true;
+            return false;
+        }
+    }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
