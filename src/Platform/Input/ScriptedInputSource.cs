@@ -237,10 +237,23 @@ public sealed class ScriptedInputSource : IInputSource
 
         private static readonly Dictionary<string, Key> s_keyAliases = new(StringComparer.OrdinalIgnoreCase)
         {
-            ["shift"] = Key.LeftShift, ["ctrl"] = Key.LeftControl, ["control"] = Key.LeftControl, ["alt"] = Key.LeftAlt,
-            ["esc"] = Key.Escape, ["return"] = Key.Enter, ["del"] = Key.Delete,
-            ["0"] = Key.Digit0, ["1"] = Key.Digit1, ["2"] = Key.Digit2, ["3"] = Key.Digit3, ["4"] = Key.Digit4,
-            ["5"] = Key.Digit5, ["6"] = Key.Digit6, ["7"] = Key.Digit7, ["8"] = Key.Digit8, ["9"] = Key.Digit9,
+            ["shift"] = Key.LeftShift,
+            ["ctrl"] = Key.LeftControl,
+            ["control"] = Key.LeftControl,
+            ["alt"] = Key.LeftAlt,
+            ["esc"] = Key.Escape,
+            ["return"] = Key.Enter,
+            ["del"] = Key.Delete,
+            ["0"] = Key.Digit0,
+            ["1"] = Key.Digit1,
+            ["2"] = Key.Digit2,
+            ["3"] = Key.Digit3,
+            ["4"] = Key.Digit4,
+            ["5"] = Key.Digit5,
+            ["6"] = Key.Digit6,
+            ["7"] = Key.Digit7,
+            ["8"] = Key.Digit8,
+            ["9"] = Key.Digit9,
         };
 
         private static Key KeyOf(string name)

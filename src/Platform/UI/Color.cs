@@ -36,14 +36,29 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     private static readonly Dictionary<string, Color> s_named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["aqua"] = FromBytes(0, 255, 255), ["cyan"] = FromBytes(0, 255, 255),
-        ["black"] = Black, ["blue"] = Blue, ["brown"] = FromBytes(165, 42, 42),
-        ["darkblue"] = FromBytes(0, 0, 160), ["fuchsia"] = FromBytes(255, 0, 255), ["magenta"] = FromBytes(255, 0, 255),
-        ["green"] = FromBytes(0, 128, 0), ["grey"] = FromBytes(128, 128, 128), ["gray"] = FromBytes(128, 128, 128),
-        ["lightblue"] = FromBytes(173, 216, 230), ["lime"] = FromBytes(0, 255, 0), ["maroon"] = FromBytes(128, 0, 0),
-        ["navy"] = FromBytes(0, 0, 128), ["olive"] = FromBytes(128, 128, 0), ["orange"] = FromBytes(255, 165, 0),
-        ["purple"] = FromBytes(128, 0, 128), ["red"] = FromBytes(255, 0, 0), ["silver"] = FromBytes(192, 192, 192),
-        ["teal"] = FromBytes(0, 128, 128), ["white"] = White, ["yellow"] = FromBytes(255, 255, 0),
+        ["aqua"] = FromBytes(0, 255, 255),
+        ["cyan"] = FromBytes(0, 255, 255),
+        ["black"] = Black,
+        ["blue"] = Blue,
+        ["brown"] = FromBytes(165, 42, 42),
+        ["darkblue"] = FromBytes(0, 0, 160),
+        ["fuchsia"] = FromBytes(255, 0, 255),
+        ["magenta"] = FromBytes(255, 0, 255),
+        ["green"] = FromBytes(0, 128, 0),
+        ["grey"] = FromBytes(128, 128, 128),
+        ["gray"] = FromBytes(128, 128, 128),
+        ["lightblue"] = FromBytes(173, 216, 230),
+        ["lime"] = FromBytes(0, 255, 0),
+        ["maroon"] = FromBytes(128, 0, 0),
+        ["navy"] = FromBytes(0, 0, 128),
+        ["olive"] = FromBytes(128, 128, 0),
+        ["orange"] = FromBytes(255, 165, 0),
+        ["purple"] = FromBytes(128, 0, 128),
+        ["red"] = FromBytes(255, 0, 0),
+        ["silver"] = FromBytes(192, 192, 192),
+        ["teal"] = FromBytes(0, 128, 128),
+        ["white"] = White,
+        ["yellow"] = FromBytes(255, 255, 0),
     };
 
     /// <summary>Reads a colour name ("red") or a hex code ("#RGB", "#RRGGBB", "#RRGGBBAA").</summary>
