@@ -1,8 +1,8 @@
 using System.Globalization;
 
-namespace Dreadrun.Platform.UI;
+namespace Dreadrun.Platform;
 
-/// <summary>A colour with float channels 0 to 1, as the user interface and tweens use it.</summary>
+/// <summary>A colour with straight alpha, each channel 0 to 1; shared by rendering, the user interface and tweens.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static readonly Color White = new(1f, 1f, 1f);
