@@ -12,6 +12,7 @@ public sealed class SceneManager
     private readonly List<SceneLoadOperation> _pendingLoads = new();
     private readonly List<(Scene Scene, AsyncOperation Op)> _pendingUnloads = new();
     private readonly List<string> _pendingSyncLoads = new();
+    private readonly List<AsyncOperation> _pendingReleases = new();
     private readonly Dictionary<string, LoadSceneMode> _syncModes = new();
     private Scene? _underConstruction;
 
@@ -85,6 +86,14 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>Releases content nothing refers to any more (after a level); done at the end of the frame.</summary>
+    public AsyncOperation UnloadUnusedContent()
+    {
+        var op = new AsyncOperation();
+        _pendingReleases.Add(op);
+        return op;
+    }
+
     public void DontDestroyOnLoad(EngineObject obj)
     {
         var go = obj switch
@@ -139,6 +148,14 @@ public sealed class SceneManager
             _pendingLoads.RemoveAt(i--);
             Activate(op.SceneName, op.Mode);
             op.Finish();
+        }
+
+        if (_pendingReleases.Count > 0)
+        {
+            var releases = _pendingReleases.ToArray();
+            _pendingReleases.Clear();
+            GC.Collect();
+            foreach (var op in releases) op.Finish();
         }
 
         if (_pendingUnloads.Count == 0) return;

@@ -197,4 +197,26 @@ public class GameManagerTests
         Assert.Same(instance, Lonely.Instance);
         Assert.Equal(world.Engine.Scenes.KeptAcrossLoads, instance.GameObject.Scene);
     }
+
+    private sealed class PerScene : SceneSingleton<PerScene>
+    {
+    }
+
+    [Fact]
+    public void A_scene_singleton_goes_with_its_scene_and_the_next_lookup_finds_the_new_one()
+    {
+        using var world = new FlowWorld();
+        world.Engine.Scenes.Register("Level", _ => new GameObject("loader").AddComponent<PerScene>());
+        world.Engine.Scenes.LoadScene("Level");
+        world.Frames(1);
+        var first = PerScene.Instance;
+
+        world.Engine.Scenes.LoadScene("Level");
+        world.Frames(1);
+
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, PerScene.Instance);
+        Assert.False(PerScene.Instance.IsDestroyed);
+        Assert.Equal("Level", PerScene.Instance.GameObject.Scene!.Name);
+    }
 }

@@ -1,0 +1,59 @@
+#!/usr/bin/env bash
+# The whole check a newcomer (and CI) runs: install what a fresh machine lacks, build with warnings as errors,
+# run every test project, then play the real window under a virtual screen and check the pictures it wrote.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+configuration=Release
+out=out/check
+mkdir -p "$out"
+
+need_packages=()
+command -v Xvfb >/dev/null 2>&1 || need_packages+=(xvfb xauth)
+[ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
+ls /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so >/dev/null 2>&1 || need_packages+=(libgl1-mesa-dri libglx-mesa0)
+for lib in libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libGL.so.1; do
+  ldconfig -p | grep -q "$lib" || need_packages+=(libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libgl1)
+done
+if [ ${#need_packages[@]} -gt 0 ]; then
+  if [ "$(id -u)" -eq 0 ]; then
+    echo "installing: ${need_packages[*]}"
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get update -qq
+    apt-get install -y -qq --no-install-recommends $(printf '%s\n' "${need_packages[@]}" | sort -u) >/dev/null
+  else
+    echo "missing system packages (run as root to install them): ${need_packages[*]}" >&2
+    exit 1
+  fi
+fi
+
+# A virtual screen for the window tests and the window run.
+display_number=$((90 + RANDOM % 100))
+Xvfb ":$display_number" -screen 0 1280x720x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+xvfb_pid=$!
+trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
+export DISPLAY=":$display_number"
+for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$display_number" ] && break; sleep 0.1; done
+
+dotnet build Dreadrun.slnx -c "$configuration" -warnaserror -nologo -clp:ErrorsOnly
+
+set +e
+dotnet test Dreadrun.slnx -c "$configuration" --no-build -nologo 2>&1 | tee "$out/tests.log"
+test_status=${PIPESTATUS[0]}
+set -e
+passed=$(grep -oE 'Passed: +[0-9]+' "$out/tests.log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -oE 'Failed: +[0-9]+' "$out/tests.log" | awk '{s+=$2} END {print s+0}')
+echo "tests: $passed passed, $failed failed"
+[ "$test_status" -eq 0 ] || { echo "test run failed" >&2; exit 1; }
+
+# The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
+game="dotnet src/Dreadrun/bin/$configuration/net10.0/dreadrun.dll"
+window_run() {
+  local name=$1; shift
+  local picture="$out/$name.png"
+  rm -f "$picture"
+  echo "window run: $name"
+  timeout 300 $game --data-dir "$out/data-$name" --screenshot "$picture" "$@"
+  python3 scripts/check_picture.py "$picture"
+}
+window_run lobby --frames 300 --overlay

@@ -1,0 +1,18 @@
+using Dreadrun.Platform.Hosting;
+
+namespace Dreadrun;
+
+/// <summary>Scenes for looking at one system on its own, started with --scene NAME.</summary>
+public static class DeveloperScenes
+{
+    private static readonly Dictionary<string, Action<DeveloperSceneContext>> s_scenes = new(StringComparer.OrdinalIgnoreCase);
+
+    public static IEnumerable<string> Names => s_scenes.Keys.Order();
+
+    public static bool TryStart(string name, DeveloperSceneContext context)
+    {
+        if (!s_scenes.TryGetValue(name, out var build)) return false;
+        build(context);
+        return true;
+    }
+}

@@ -1,0 +1,95 @@
+using Dreadrun.Content.Scenes;
+using Dreadrun.Game.GameFlow;
+using Dreadrun.Platform;
+using Dreadrun.Platform.Hosting;
+using Dreadrun.Platform.Prefs;
+using Dreadrun.Platform.Window;
+
+namespace Dreadrun;
+
+/// <summary>Builds a run of the game from the command line, in a window or headless; both run the same frame loop.</summary>
+public sealed class GameBoot : IDisposable
+{
+    private GameBoot(CommandLine commandLine, Engine engine, WindowHost? window)
+    {
+        CommandLine = commandLine;
+        Engine = engine;
+        Window = window;
+    }
+
+    public CommandLine CommandLine { get; }
+
+    public Engine Engine { get; }
+
+    public WindowHost? Window { get; }
+
+    public static GameBoot Create(CommandLine commandLine)
+    {
+        var dataDirectory = commandLine.ResolveDataDirectory();
+        Directory.CreateDirectory(dataDirectory);
+        var engine = new Engine(new EngineOptions { Seed = commandLine.Seed, DataDirectory = dataDirectory });
+        engine.Log.OpenFile(Path.Combine(dataDirectory, "logs", "dreadrun.log"));
+        engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
+        engine.TargetFrameRate = 60;
+        GameScenes.Register(engine);
+
+        WindowHost? window = null;
+        if (!commandLine.Headless)
+        {
+            window = new WindowHost(engine);
+            window.Open();
+            _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
+        }
+
+        var boot = new GameBoot(commandLine, engine, window);
+        if (commandLine.Scene is { } scene)
+        {
+            var context = new DeveloperSceneContext(engine, window, commandLine.SceneOptions);
+            if (!DeveloperScenes.TryStart(scene, context))
+            {
+                boot.Dispose();
+                throw new FormatException($"No developer scene named \"{scene}\". Known: {string.Join(", ", DeveloperScenes.Names)}.");
+            }
+        }
+        else
+        {
+            GameScenes.Start(engine);
+        }
+        return boot;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; 0 when nothing failed.</summary>
+    public int Run()
+    {
+        int frames;
+        if (Window is null)
+        {
+            frames = new HeadlessHost(Engine).RunFrames(CommandLine.Frames ?? int.MaxValue);
+        }
+        else
+        {
+            frames = Window.Run(CommandLine.Frames, CommandLine.ScreenshotPath);
+            if (CommandLine.ScreenshotPath is { } path && Window.ScreenshotWritten is null)
+                Engine.Log.Write(LogLevel.Error, $"No screenshot was written to {path}.");
+        }
+        var failures = Engine.Log.FailureCount;
+        Engine.Log.Write(LogLevel.Info, $"dreadrun: {frames} frames, scene {Engine.Scenes.ActiveSceneName}, state {GameStateText(Engine)}, {failures} failures");
+        return failures == 0 ? 0 : 1;
+    }
+
+    private static IEnumerable<string> OverlayLines(Engine engine)
+    {
+        yield return $"scene {engine.Scenes.ActiveSceneName}";
+        yield return $"game state {GameStateText(engine)}";
+        yield return $"time scale {engine.Time.TimeScale:0.##}  frame {engine.Time.FrameCount}";
+    }
+
+    private static string GameStateText(Engine engine) =>
+        engine.FindObjectOfType<GameManager>() is { StateMachine: not null } manager ? manager.CurrentState.Value.ToString() : "-";
+
+    public void Dispose()
+    {
+        Window?.Dispose();
+        Engine.Dispose();
+    }
+}

@@ -1,0 +1,24 @@
+using Dreadrun.Platform;
+
+namespace Dreadrun.Game.GameFlow;
+
+/// <summary>The creation rule shared by the component singletons; each base has its own slot per type.</summary>
+public abstract class SingletonBehaviour<T> : Behaviour where T : Behaviour
+{
+    private protected abstract object SlotKey { get; }
+
+    private protected abstract bool KeepsAcrossLoads { get; }
+
+    protected sealed override void Awake()
+    {
+        if (SingletonSlot.Claim(SlotKey, (T)(object)this, KeepsAcrossLoads)) OnAwake();
+    }
+
+    protected virtual void OnAwake()
+    {
+    }
+
+    public virtual void Init()
+    {
+    }
+}

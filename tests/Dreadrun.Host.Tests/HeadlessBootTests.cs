@@ -1,0 +1,39 @@
+using Dreadrun.Game.GameFlow;
+
+namespace Dreadrun.Host.Tests;
+
+public sealed class HeadlessBootTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("dreadrun-boot-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact]
+    public void The_headless_game_reaches_the_lobby_home_and_exits_cleanly()
+    {
+        var commandLine = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", _data, "--seed", "3"]);
+        using var boot = GameBoot.Create(commandLine);
+        boot.Engine.Log.WriteToConsole = false;
+
+        var exitCode = boot.Run();
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(600, boot.Engine.Time.FrameCount);
+        Assert.Equal(GameState.LobbyHome, GameManager.Instance.CurrentState.Value);
+        Assert.Equal(GameManager.LOBBY_SCENE, boot.Engine.Scenes.ActiveSceneName);
+        Assert.True(File.Exists(Path.Combine(_data, "logs", "dreadrun.log")));
+    }
+
+    [Fact]
+    public void A_damaged_progress_file_is_set_aside_and_the_game_still_starts()
+    {
+        File.WriteAllText(Path.Combine(_data, "preferences.json"), "{ not json");
+        var commandLine = CommandLine.Parse(["--headless", "--frames", "30", "--data-dir", _data]);
+        using var boot = GameBoot.Create(commandLine);
+        boot.Engine.Log.WriteToConsole = false;
+
+        Assert.Equal(0, boot.Run());
+        Assert.Contains(boot.Engine.Log.Recent, e => e.Message.Contains("could not be read"));
+        Assert.Single(Directory.GetFiles(_data, "preferences.json.damaged-*"));
+    }
+}
