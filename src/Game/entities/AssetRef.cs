@@ -23,7 +23,7 @@ public sealed class AssetRef<T> where T : class
 
     public T? Value
     {
-        get => _value ?? (Name is null ? null : _registry(Engine.Current.Assets).Find(Name));
+        get => _value ?? (Name is null || Engine.CurrentOrNull is not { } engine ? null : _registry(engine.Assets).Find(Name));
         set => _value = value;
     }
 }

@@ -1,6 +1,5 @@
-using Dreadrun.Platform;
-
 using Dreadrun.Game.Services;
+using Dreadrun.Platform;
 
 namespace Dreadrun.Game.Entities;
 

@@ -19,14 +19,16 @@ public sealed class Mission : AbstractMission, IShopItem
     public PixelImage? Avatar { get => AvatarRef.Value; set => AvatarRef.Value = value; }
 
     /// <summary>One picture per difficulty.</summary>
-    public PixelImage?[] DiffcultyImage { get; set; } = [];
+    public AssetRef<PixelImage>[] DiffcultyImageRefs { get; set; } = [];
+    public PixelImage?[] DiffcultyImage => DiffcultyImageRefs.Select(r => r.Value).ToArray();
 
     public TypeDifficultMission TypeDifficultMission { get; set; }
     public MapSettings? MapSetting { get; set; }
     public ModeGameMission ModeGamePlay { get; set; }
 
     /// <summary>One picture per mode.</summary>
-    public PixelImage?[] GamePlayDescriptionImages { get; set; } = [];
+    public AssetRef<PixelImage>[] GamePlayDescriptionImageRefs { get; set; } = [];
+    public PixelImage?[] GamePlayDescriptionImages => GamePlayDescriptionImageRefs.Select(r => r.Value).ToArray();
 
     public List<EnemyGroup> EnemyGroups { get; set; } = new();
     public float PercentSleepEnemy { get; set; } = DEFAULT_PERCENT_SLEEP;
@@ -65,10 +67,10 @@ public sealed class Mission : AbstractMission, IShopItem
     public Price AdsPrice => new(Currency.Ads, 1);
 
     public PixelImage? DiffcultyAvatar =>
-        DiffcultyImage.Length < 4 ? null : DiffcultyImage[(int)TypeDifficultMission];
+        DiffcultyImageRefs.Length < 4 ? null : DiffcultyImageRefs[(int)TypeDifficultMission].Value;
 
     public PixelImage? ModeGamePlayAvatar =>
-        GamePlayDescriptionImages.Length < 3 ? null : GamePlayDescriptionImages[(int)ModeGamePlay];
+        GamePlayDescriptionImageRefs.Length < 3 ? null : GamePlayDescriptionImageRefs[(int)ModeGamePlay].Value;
 
     public bool IsBought => IsOwned;
     public bool IsSelected => IsActivated;
