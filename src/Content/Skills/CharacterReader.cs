@@ -131,7 +131,7 @@ internal sealed class CharacterReader(ContentReadContext context, Dictionary<str
         if (required && use.Level <= 0) Faults.Add(file, at + ".level", $"needs a level above 0: play depends on {family.Label}");
         if (string.IsNullOrEmpty(use.Skill))
         {
-            if (attaches && use.Level > 0) Faults.Add(file, at + ".skill", $"level {use.Level} is attached, so a {family.Label} skill is required");
+            if (attaches && use.Level > 0) Faults.Add(file, at + ".skill", $"level {use.Level} is attached but no {family.Label} skill is named");
             return null;
         }
         if (!catalog.TryGetValue(use.Skill, out var found))

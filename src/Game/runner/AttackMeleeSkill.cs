@@ -1,8 +1,8 @@
 using System.Numerics;
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.Skills;
-using Dreadrun.Platform.Audio;
 using Dreadrun.Platform;
+using Dreadrun.Platform.Audio;
 
 namespace Dreadrun.Game.RunnerSkills;
 
