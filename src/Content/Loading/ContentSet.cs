@@ -5,7 +5,7 @@ using Dreadrun.Platform;
 namespace Dreadrun.Content;
 
 /// <summary>Everything the data files hold, built into entities and settings, ready for the game resources.</summary>
-public sealed class ContentSet
+public sealed partial class ContentSet
 {
     public List<MapSettings> Maps { get; } = new();
     public List<MissionSettings> Missions { get; } = new();
@@ -46,6 +46,7 @@ public sealed class ContentSet
         resources.SoundSettings = Sound;
         resources.TreasureRef = Treasure;
         resources.CoinGameItemRef = CoinGameItem;
+        ApplyCharactersTo(resources);
     }
 
     private static Dictionary<int, T> ById<T>(List<T> items, Func<T, int> id)

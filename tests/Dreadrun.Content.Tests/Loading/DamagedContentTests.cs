@@ -11,9 +11,11 @@ public sealed class DamagedContentTests : IDisposable
     public DamagedContentTests()
     {
         Directory.CreateDirectory(_directory);
-        foreach (var file in Directory.GetFiles(ContentFiles.DefaultDirectory, "*.json"))
+        foreach (var file in Directory.GetFiles(ContentFiles.DefaultDirectory, "*.json", SearchOption.AllDirectories))
         {
-            File.Copy(file, Path.Combine(_directory, Path.GetFileName(file)));
+            var copy = Path.Combine(_directory, Path.GetRelativePath(ContentFiles.DefaultDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
         }
     }
 
