@@ -62,6 +62,7 @@ window_run() {
   python3 scripts/check_picture.py "$picture"
 }
 window_run lobby --frames 300 --overlay
+window_run widgets --scene widgets --frames 300
 for map in Corridors Wards Hall Maze Yard; do
   window_run "walkthrough-$map" --scene walkthrough --map "$map" --agents 30 --frames 600
 done

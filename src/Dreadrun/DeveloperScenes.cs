@@ -8,6 +8,7 @@ public static class DeveloperScenes
     private static readonly Dictionary<string, Action<DeveloperSceneContext>> s_scenes = new(StringComparer.OrdinalIgnoreCase)
     {
         ["walkthrough"] = Content.Walkthrough.WalkthroughScene.Build,
+        ["widgets"] = Platform.UI.WidgetsScene.Build,
     };
 
     public static IEnumerable<string> Names => s_scenes.Keys.Order();

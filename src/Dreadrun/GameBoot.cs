@@ -3,6 +3,7 @@ using Dreadrun.Content.Scenes;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
+using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Prefs;
 using Dreadrun.Platform.Window;
 
@@ -36,11 +37,15 @@ public sealed class GameBoot : IDisposable
         GameScenes.Register(engine, content);
         Content.Maps.MapSceneBuilder.Register(engine);
 
+        if (commandLine.InputScript is { } script)
+            InputSystem.For(engine).Source = ReadInputScript(engine, script);
+
         WindowHost? window = null;
         if (!commandLine.Headless)
         {
             window = new WindowHost(engine);
             window.Open();
+            Platform.UI.UIWindowBinding.Attach(engine, window);
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
         }
 
@@ -59,6 +64,19 @@ public sealed class GameBoot : IDisposable
             GameScenes.Start(engine);
         }
         return boot;
+    }
+
+    private static ScriptedInputSource ReadInputScript(Engine engine, string path)
+    {
+        try
+        {
+            return ScriptedInputSource.FromFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            engine.Dispose();
+            throw new FormatException($"The input script {path} cannot be used: {e.Message}");
+        }
     }
 
     /// <summary>Loads all content; a fault stops start-up with its file-and-field message, never surfacing later in play.</summary>
