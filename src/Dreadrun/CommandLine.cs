@@ -27,6 +27,7 @@ public sealed record CommandLine
           --overlay              show the developer overlay from the start (F3 toggles it)
           --scene NAME           start a developer scene instead of the game
           --map NAME             the map a developer scene uses
+          --agents N             how many chasers a developer scene sets loose
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
           --help                 this text
@@ -63,6 +64,7 @@ public sealed record CommandLine
                 "--overlay" => result with { Overlay = true },
                 "--scene" => result with { Scene = Value() },
                 "--map" => WithSceneOption(result, sceneOptions, "map", Value()),
+                "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0).ToString(CultureInfo.InvariantCulture)),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
                 "--help" or "-h" => result with { Help = true },

@@ -1,3 +1,4 @@
+using Dreadrun.Content;
 using Dreadrun.Content.Scenes;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform;
@@ -31,7 +32,9 @@ public sealed class GameBoot : IDisposable
         engine.Log.OpenFile(Path.Combine(dataDirectory, "logs", "dreadrun.log"));
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
-        GameScenes.Register(engine);
+        var content = LoadContent(engine);
+        GameScenes.Register(engine, content);
+        Content.Maps.MapSceneBuilder.Register(engine);
 
         WindowHost? window = null;
         if (!commandLine.Headless)
@@ -56,6 +59,16 @@ public sealed class GameBoot : IDisposable
             GameScenes.Start(engine);
         }
         return boot;
+    }
+
+    /// <summary>Loads all content; a fault stops start-up with its file-and-field message, never surfacing later in play.</summary>
+    private static ContentSet LoadContent(Engine engine)
+    {
+        var (set, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets);
+        if (!faults.HasFaults) return set;
+        var message = string.Join(Environment.NewLine, faults.Faults.Select(f => f.ToString()));
+        engine.Dispose();
+        throw new ContentException($"The game's content is damaged:{Environment.NewLine}{message}");
     }
 
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; 0 when nothing failed.</summary>
@@ -93,3 +106,6 @@ public sealed class GameBoot : IDisposable
         Engine.Dispose();
     }
 }
+
+/// <summary>Content that cannot be played; its message names the files and fields.</summary>
+public sealed class ContentException(string message) : Exception(message);
