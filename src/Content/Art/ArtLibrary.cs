@@ -13,8 +13,8 @@ public static class ArtLibrary
     {
         var recipes = new List<ArtRecipe>();
         foreach (var style in Enum.GetValues<MapStyle>())
-        foreach (var surface in Enum.GetValues<Surface>())
-            recipes.Add(new(ArtNames.Texture(style, surface), ArtKind.Texture, () => SurfaceTextures.Make(style, surface)));
+            foreach (var surface in Enum.GetValues<Surface>())
+                recipes.Add(new(ArtNames.Texture(style, surface), ArtKind.Texture, () => SurfaceTextures.Make(style, surface)));
         foreach (var kind in EnemyRoster.All)
         {
             recipes.Add(new(ArtNames.Sprite(kind.Name), ArtKind.Sprite, () => CreatureArt.Sprite(kind)));
@@ -38,7 +38,7 @@ public static class ArtLibrary
         foreach (var icon in IconArt.NAMES) recipes.Add(new(icon, ArtKind.Icon, () => IconArt.Make(icon)));
         recipes.Add(new(ArtNames.BLOOD_FLASH, ArtKind.Overlay, OverlayArt.BloodFlash));
         recipes.Add(new(ArtNames.TRAP_HEAD, ArtKind.Prop, OverlayArt.TrapHead));
-        recipes.Add(new(ArtNames.TRAP_VORLET, ArtKind.Sprite, OverlayArt.TrapVorlet));
+        recipes.Add(new(ArtNames.TRAP_VORLET, ArtKind.Portrait, OverlayArt.TrapVorlet));
         recipes.Add(new(ArtNames.DEFAULT_FACE, ArtKind.Portrait, OverlayArt.DefaultFace));
         return recipes.ToArray();
     }

@@ -24,7 +24,7 @@ internal static class Emblem
             {
                 var d = layers.Min(l => l.Shape(p));
                 // The glow dies out well inside the square, so no edge of it shows.
-                colour = g.WithAlpha(g.A * Math.Exp(-Math.Max(0, d) * 9) * Shaping.Smoothstep(0.3, 0.05, d) * (d > 0 ? 1 : 0));
+                colour = g.WithAlpha(g.A * Math.Exp(-Math.Max(0, d) * 9) * Shaping.Smoothstep(0.1, 0.0, d) * (d > 0 ? 1 : 0));
             }
             foreach (var (shape, c) in layers)
             {
