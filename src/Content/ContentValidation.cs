@@ -29,7 +29,11 @@ public static class ContentValidation
         lines.Add($"support items: {set.MaxStamina.Count}");
         if (set.Skills is not null) lines.Add($"skills: {set.Skills.Count}");
         foreach (var (label, count) in set.ExtraCounts) lines.Add($"{label}: {count}");
-        if (faults.Pending.Count > 0) lines.Add($"pending: {faults.Pending.Count} name(s) wait for their registries");
+        if (faults.Pending.Count > 0)
+        {
+            var names = faults.Pending.Select(p => p.Message).Distinct().Order().ToList();
+            lines.Add($"pending: {faults.Pending.Count} reference(s) to {names.Count} name(s) wait for their registries: {string.Join("; ", names)}");
+        }
         return (lines, 0);
     }
 }

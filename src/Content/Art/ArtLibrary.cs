@@ -36,6 +36,7 @@ public static class ArtLibrary
             recipes.Add(new(ArtNames.MODES[i], ArtKind.Badge, () => BadgeArt.Mode(mode)));
         }
         foreach (var icon in IconArt.NAMES) recipes.Add(new(icon, ArtKind.Icon, () => IconArt.Make(icon)));
+        foreach (var weapon in WeaponArt.NAMES) recipes.Add(new(weapon, ArtKind.Icon, () => WeaponArt.Make(weapon)));
         recipes.Add(new(ArtNames.BLOOD_FLASH, ArtKind.Overlay, OverlayArt.BloodFlash));
         recipes.Add(new(ArtNames.TRAP_HEAD, ArtKind.Prop, OverlayArt.TrapHead));
         recipes.Add(new(ArtNames.TRAP_VORLET, ArtKind.Portrait, OverlayArt.TrapVorlet));
