@@ -103,7 +103,7 @@ public sealed class CharacterController : Collider
                 var distance = remaining.Length();
                 if (distance < MIN_TRAVEL) break;
                 var dir = remaining / distance;
-                if (!Sweep(world, capsule, pos, dir, distance + SkinWidth, out var hitDistance, out var normal))
+                if (!Sweep(world, capsule, pos, dir, distance + SkinWidth, out var hitDistance, out var normal, out var contact))
                 {
                     pos += remaining;
                     break;
@@ -118,19 +118,10 @@ public sealed class CharacterController : Collider
                 else if (normal.Y < -0.3f) flags |= CollisionFlags.Above;
                 else flags |= CollisionFlags.Sides;
 
-                if (!walkable && normal.Y > -0.3f)
-                {
-                    var horizontal = new Vector3(remaining.X, 0, remaining.Z);
-                    if (StepOffset > 0 && horizontal.LengthSquared() > MIN_TRAVEL * MIN_TRAVEL
-                        && TryStepUp(world, capsule, ref pos, horizontal, walkableCos))
-                    {
-                        remaining = new Vector3(0, remaining.Y, 0);
-                        continue;
-                    }
-                    // A steep face is a wall: slide along it, never up it.
-                    var flat = new Vector3(normal.X, 0, normal.Z);
-                    if (normal.Y > 0 && flat.LengthSquared() > 1e-8f) normal = Vector3.Normalize(flat);
-                }
+                // A steep face is a wall: slide along it, never up it; the edge of a low ledge is slid over instead.
+                var flat = new Vector3(normal.X, 0, normal.Z);
+                if (!walkable && normal.Y > 0 && flat.LengthSquared() > 1e-8f && !IsLowLedge(world, pos, radius, half, contact, flat, walkableCos))
+                    normal = Vector3.Normalize(flat);
                 remaining -= Vector3.Dot(remaining, normal) * normal;
                 if (Vector3.Dot(remaining, motion) <= 0) break;
             }
@@ -175,31 +166,25 @@ public sealed class CharacterController : Collider
         return new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
     }
 
-    private bool TryStepUp(PhysicsWorld world, in SupportPrimitives.Capsule capsule, ref Vector3 pos, Vector3 horizontal, float walkableCos)
+    /// <summary>A contact no higher than the step offset above the capsule's foot, on the edge of a walkable top.</summary>
+    private bool IsLowLedge(PhysicsWorld world, Vector3 pos, float radius, float half, Vector3 contact, Vector3 towardsUs, float walkableCos)
     {
-        var up = Sweep(world, capsule, pos, Vector3.UnitY, StepOffset + SkinWidth, out var upHit, out _)
-            ? MathF.Max(0, upHit - SkinWidth)
-            : StepOffset;
-        if (up < 0.01f) return false;
-        var raised = pos + new Vector3(0, up, 0);
-        var length = horizontal.Length();
-        var dir = horizontal / length;
-        var travel = Sweep(world, capsule, raised, dir, length + SkinWidth, out var sideHit, out _)
-            ? MathF.Max(0, sideHit - SkinWidth)
-            : length;
-        if (travel < 0.01f) return false;
-        var across = raised + dir * travel;
-        if (!Sweep(world, capsule, across, -Vector3.UnitY, up + 2 * SkinWidth, out var downHit, out var floor)) return false;
-        if (floor.Y < walkableCos - 1e-4f) return false;
-        pos = across - new Vector3(0, MathF.Max(0, downHit - SkinWidth), 0);
-        return true;
+        if (StepOffset <= 0) return false;
+        var foot = pos.Y - half - radius;
+        var rise = contact.Y - foot;
+        if (rise <= 1e-3f || rise > StepOffset) return false;
+        var into = -Vector3.Normalize(towardsUs) * 0.02f;
+        var from = new Vector3(contact.X, foot + StepOffset + 0.01f, contact.Z) + into;
+        return world.Queries.Raycast(from, -Vector3.UnitY, out var top, StepOffset + 0.02f, world.LayerCollisions.MaskFor(GameObject.Layer))
+               && top.Normal.Y >= walkableCos - 1e-4f;
     }
 
     private bool StandsOnFloor(PhysicsWorld world, in SupportPrimitives.Capsule capsule, Vector3 pos, float walkableCos) =>
-        Sweep(world, capsule, pos, -Vector3.UnitY, 2 * SkinWidth, out _, out var normal) && normal.Y >= walkableCos - 1e-4f;
+        Sweep(world, capsule, pos, -Vector3.UnitY, 2 * SkinWidth, out _, out var normal, out _) && normal.Y >= walkableCos - 1e-4f;
 
     /// <summary>Nearest blocking hit along <paramref name="dir"/>, with the normal turned against the motion.</summary>
-    private bool Sweep(PhysicsWorld world, in SupportPrimitives.Capsule capsule, Vector3 pos, Vector3 dir, float distance, out float hitDistance, out Vector3 normal)
+    private bool Sweep(PhysicsWorld world, in SupportPrimitives.Capsule capsule, Vector3 pos, Vector3 dir, float distance, out float hitDistance, out Vector3 normal,
+        out Vector3 contact)
     {
         _sweepPre ??= proxy => Blocks(proxy);
         _sweepPost ??= AcceptSweepHit;
@@ -209,9 +194,10 @@ public sealed class CharacterController : Collider
         JVector direction = dir;
         var identity = JQuaternion.Identity;
         if (!world.Simulation.DynamicTree.SweepCast(capsule, identity, position, direction, distance, _sweepPre, _sweepPost,
-                out var proxy, out _, out _, out var n, out var lambda) || proxy is null)
+                out var proxy, out _, out var pointB, out var n, out var lambda) || proxy is null)
         {
             hitDistance = 0;
+            contact = Vector3.Zero;
             normal = Vector3.Zero;
             return false;
         }
@@ -220,6 +206,7 @@ public sealed class CharacterController : Collider
         else normal = Vector3.Normalize(normal);
         if (Vector3.Dot(normal, dir) > 0) normal = -normal;
         hitDistance = lambda;
+        contact = pointB;
         return true;
     }
 
@@ -259,7 +246,8 @@ public sealed class CharacterController : Collider
                 if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, position, body.Position,
                         out _, out _, out var n, out var penetration)) continue;
                 if (penetration <= 1e-4f) continue;
-                pos += (Vector3)n * (penetration + 1e-4f);
+                // The normal points from the capsule into the shape.
+                pos -= (Vector3)n * (penetration + 1e-4f);
                 moved = true;
             }
             _candidates.Clear();
@@ -276,7 +264,7 @@ public sealed class CharacterController : Collider
         var identity = JQuaternion.Identity;
         if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, position, body.Position, out _, out _, out var n, out _))
             return Vector3.Zero;
-        Vector3 v = n;
+        Vector3 v = -(Vector3)n;
         return v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;
     }
 
