@@ -214,9 +214,15 @@ public sealed class NavMeshAgent : Behaviour
             var reach = Radius + other.Radius + 0.2f;
             if (distance >= reach || distance < 1e-5f) continue;
             push += away / distance * ((reach - distance) / reach) * Speed;
-            // Crowding at the goal: next to an agent already standing there, this one has arrived too.
-            if (other._arrived && HasPath && !_arrived && distance <= Radius + other.Radius + 0.05f
-                && Flat(_destination - _position).Length() <= StoppingDistance + Flat(_destination - other._position).Length() + Radius + other.Radius + 0.1f)
+            // Crowding at the goal: touching an agent that stands there already, or that walks to the same place
+            // when both are within reach of it, this one has arrived too.
+            if (!HasPath || _arrived || distance > Radius + other.Radius + 0.05f) continue;
+            var mine = Flat(_destination - _position).Length();
+            var reachSum = StoppingDistance + Radius + other.Radius + 0.1f;
+            var crowded = other._arrived
+                ? mine <= reachSum + Flat(_destination - other._position).Length()
+                : other.HasPath && Flat(other._destination - _destination).Length() < 0.1f && mine <= reachSum;
+            if (crowded)
                 blockedByArrived = true;
         }
         return push;
