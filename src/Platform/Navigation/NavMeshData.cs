@@ -132,7 +132,9 @@ public sealed class NavMeshData
                     if (!_grid.Kept[s]) continue;
                     var x0 = _originX + x * _cs;
                     var z0 = _originZ + z * _cs;
-                    var p = new Vector3(Math.Clamp(source.X, x0, x0 + _cs), _grid.Height[s], Math.Clamp(source.Z, z0, z0 + _cs));
+                    // Just inside the cell, so the point found lies on this cell and not on its neighbour.
+                    const float INSIDE = 1e-3f;
+                    var p = new Vector3(Math.Clamp(source.X, x0 + INSIDE, x0 + _cs - INSIDE), _grid.Height[s], Math.Clamp(source.Z, z0 + INSIDE, z0 + _cs - INSIDE));
                     var d = Vector3.DistanceSquared(p, source);
                     if (d >= best) continue;
                     best = d;
@@ -154,8 +156,11 @@ public sealed class NavMeshData
         path.ClearCorners();
         var reach = Settings.AgentHeight;
         if (!SamplePosition(source, out var start, reach) || !SamplePosition(target, out var end, reach)) return false;
-        var startRect = _grid.Rect[Locate(start.Position, 0.01f)];
-        var endRect = _grid.Rect[Locate(end.Position, 0.01f)];
+        var startSpan = Locate(start.Position, 0.01f);
+        var endSpan = Locate(end.Position, 0.01f);
+        if (startSpan < 0 || endSpan < 0) return false;
+        var startRect = _grid.Rect[startSpan];
+        var endRect = _grid.Rect[endSpan];
         var goal = Search(startRect, endRect, end.Position);
         var complete = goal == endRect;
         var endPoint = complete ? end.Position : ClosestPointIn(goal, end.Position);

@@ -143,3 +143,28 @@ public class NavMeshTests
         Assert.True(path.Length > 10f, $"path of {path.Length} m went through the deck");
     }
 }
+
+public class NavMeshSamplingEdgeTests
+{
+    [Fact]
+    public void Paths_start_from_points_sampled_next_to_the_mesh_on_every_side()
+    {
+        // Points in the walls all round a small room sample onto a cell edge; a path from each must be found.
+        string[] rows =
+        [
+            "#####",
+            "#...#",
+            "#...#",
+            "#...#",
+            "#####",
+        ];
+        var mesh = NavMeshTests.Bake(rows);
+        var path = new NavMeshPath();
+        foreach (var from in new System.Numerics.Vector3[] { new(0.9f, 0, 2.5f), new(4.1f, 0, 2.5f), new(2.5f, 0, 0.9f), new(2.5f, 0, 4.1f), new(4.1f, 0, 4.1f) })
+        {
+            Assert.True(mesh.SamplePosition(from, out var hit, 1f));
+            Assert.True(mesh.IsOnMesh(hit.Position), $"sampled {hit.Position} is off the mesh");
+            Assert.True(mesh.CalculatePath(from, new(2.5f, 0, 2.5f), path), $"no path from {from}");
+        }
+    }
+}
