@@ -53,7 +53,16 @@ window_run() {
   local picture="$out/$name.png"
   rm -f "$picture"
   echo "window run: $name"
-  timeout 300 $game --data-dir "$out/data-$name" --screenshot "$picture" "$@"
+  # No sound card here: the sound library's complaints go to the run's log, not the screen.
+  if ! timeout 300 $game --data-dir "$out/data-$name" --screenshot "$picture" "$@" 2>"$out/$name.stderr"; then
+    tail -n 30 "$out/$name.stderr" >&2
+    echo "window run $name failed" >&2
+    return 1
+  fi
   python3 scripts/check_picture.py "$picture"
 }
 window_run lobby --frames 300 --overlay
+window_run widgets --scene widgets --frames 300
+for map in Corridors Wards Hall Maze Yard; do
+  window_run "walkthrough-$map" --scene walkthrough --map "$map" --agents 30 --frames 600
+done

@@ -1,7 +1,9 @@
+using Dreadrun.Content;
 using Dreadrun.Content.Scenes;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
+using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Prefs;
 using Dreadrun.Platform.Window;
 
@@ -31,13 +33,19 @@ public sealed class GameBoot : IDisposable
         engine.Log.OpenFile(Path.Combine(dataDirectory, "logs", "dreadrun.log"));
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
-        GameScenes.Register(engine);
+        var content = LoadContent(engine);
+        GameScenes.Register(engine, content);
+        Content.Maps.MapSceneBuilder.Register(engine);
+
+        if (commandLine.InputScript is { } script)
+            InputSystem.For(engine).Source = ReadInputScript(engine, script);
 
         WindowHost? window = null;
         if (!commandLine.Headless)
         {
             window = new WindowHost(engine);
             window.Open();
+            Platform.UI.UIWindowBinding.Attach(engine, window);
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
         }
 
@@ -56,6 +64,29 @@ public sealed class GameBoot : IDisposable
             GameScenes.Start(engine);
         }
         return boot;
+    }
+
+    private static ScriptedInputSource ReadInputScript(Engine engine, string path)
+    {
+        try
+        {
+            return ScriptedInputSource.FromFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            engine.Dispose();
+            throw new FormatException($"The input script {path} cannot be used: {e.Message}");
+        }
+    }
+
+    /// <summary>Loads all content; a fault stops start-up with its file-and-field message, never surfacing later in play.</summary>
+    private static ContentSet LoadContent(Engine engine)
+    {
+        var (set, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets);
+        if (!faults.HasFaults) return set;
+        var message = string.Join(Environment.NewLine, faults.Faults.Select(f => f.ToString()));
+        engine.Dispose();
+        throw new ContentException($"The game's content is damaged:{Environment.NewLine}{message}");
     }
 
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; 0 when nothing failed.</summary>
@@ -93,3 +124,6 @@ public sealed class GameBoot : IDisposable
         Engine.Dispose();
     }
 }
+
+/// <summary>Content that cannot be played; its message names the files and fields.</summary>
+public sealed class ContentException(string message) : Exception(message);

@@ -18,6 +18,13 @@ if (commandLine.Help)
     return 0;
 }
 
+if (commandLine.ValidateContent)
+{
+    var (lines, exitCode) = Dreadrun.Content.ContentValidation.Run();
+    foreach (var line in lines) (exitCode == 0 ? Console.Out : Console.Error).WriteLine(line);
+    return exitCode;
+}
+
 try
 {
     using var boot = GameBoot.Create(commandLine);
@@ -27,6 +34,11 @@ catch (FormatException e)
 {
     Console.Error.WriteLine(e.Message);
     return 2;
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
 }
 catch (InvalidOperationException e) when (e.Message.Contains("window", StringComparison.OrdinalIgnoreCase))
 {

@@ -1,3 +1,4 @@
+using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Scenes;
@@ -7,18 +8,21 @@ namespace Dreadrun.Content.Scenes;
 /// <summary>The game's two scenes: "Lobby" holds the game manager's object, "Game" holds a level.</summary>
 public static class GameScenes
 {
-    public static void Register(Engine engine)
+    /// <param name="content">The loaded content the manager's registry is filled from.</param>
+    public static void Register(Engine engine, ContentSet content)
     {
-        engine.Scenes.Register(new SceneDefinition(GameManager.LOBBY_SCENE, BuildLobby));
+        engine.Scenes.Register(new SceneDefinition(GameManager.LOBBY_SCENE, _ => BuildLobby(content)));
         engine.Scenes.Register(new SceneDefinition(GameManager.GAME_SCENE, BuildGame) { PreparationFrames = 20 });
     }
 
     /// <summary>Starts the game: the lobby is the first scene, so the manager's first lobby load finds it active.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadScene(GameManager.LOBBY_SCENE);
 
-    private static void BuildLobby(Scene scene)
+    private static void BuildLobby(ContentSet content)
     {
-        new GameObject("GameManager").AddComponent<GameManager>();
+        var manager = new GameObject("GameManager");
+        content.ApplyTo(manager.AddComponent<GameResources>());
+        manager.AddComponent<GameManager>();
     }
 
     private static void BuildGame(Scene scene)

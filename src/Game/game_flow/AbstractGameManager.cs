@@ -15,6 +15,9 @@ public abstract class AbstractGameManager : GameSingleton<AbstractGameManager>
 
     public ReactiveProperty<GameState> CurrentState { get; private set; } = null!;
 
+    /// <summary>The player's money; made by the first lobby or game load.</summary>
+    public Entities.Wallet? Wallet { get; protected set; }
+
     protected override void OnAwake()
     {
         CurrentState = new ReactiveProperty<GameState>(GameState.Init);

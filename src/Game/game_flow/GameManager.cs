@@ -1,4 +1,6 @@
 using System.Collections;
+using Dreadrun.Game.Entities;
+using Dreadrun.Game.Services;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Audio;
 
@@ -17,20 +19,48 @@ public class GameManager : AbstractGameManager
     /// <summary>The lobby's loading panel, stored by the lobby each time it starts; it may belong to a replaced scene.</summary>
     public LoadingPanel? LoadingPanel { get; set; }
 
+    public MissionInventory? MissionInventory { get; private set; }
+
+    public WeaponInventory? WeaponInventory { get; private set; }
+
+    /// <summary>Declared for the lobby's enemy list; the manager never fills it.</summary>
+    public SkinInventory? SkinInventory { get; set; }
+
+    /// <summary>The authored content on the manager's own object.</summary>
+    public GameResources? Resources { get; private set; }
+
+    public WeaponShop? WeaponShop { get; private set; }
+
+    public MissionShop? MissionShop { get; private set; }
+
+    public SoundManager? SoundManager { get; private set; }
+
     /// <summary>How many times the lobby routine has run to its end (for the flow's own checks and the overlay).</summary>
     public int LobbyLoadsCompleted { get; private set; }
 
     protected override void OnAwake()
     {
         base.OnAwake();
+        Resources = GetComponent<GameResources>();
         StateMachine.Configure(GameState.LobbyHome).OnEntry(() => StartCoroutine(LoadSceneLobby()));
         StateMachine.Configure(GameState.Playing).OnEntry(() => StartCoroutine(LoadGameScene()));
         StartCoroutine(LoadSceneLobby());
         StateMachine.Activate();
+        SoundManager = GameObject.AddComponent<SoundManager>();
     }
 
     public IEnumerator LoadSceneLobby()
     {
+        Wallet ??= new Wallet();
+        // Without authored content there is nothing to list; the flow itself still runs.
+        if (Resources is not null)
+        {
+            MissionInventory ??= new MissionInventory(Resources);
+            WeaponShop ??= new WeaponShop(Resources, () => Wallet);
+            MissionInventory.LoadAllMissions();
+            MissionShop ??= new MissionShop(Resources, () => Wallet);
+            MissionShop.Load();
+        }
         var load = LoadSceneAsync(LOBBY_SCENE);
         if (load is not null)
         {
@@ -42,6 +72,12 @@ public class GameManager : AbstractGameManager
 
     public IEnumerator LoadGameScene()
     {
+        if (Resources is not null)
+        {
+            WeaponInventory ??= new WeaponInventory(Resources);
+            WeaponInventory.Load();
+        }
+        Wallet ??= new Wallet();
         var load = LoadSceneAsync(GAME_SCENE);
         _shownProgress = 0f;
         if (load is null) yield break;
