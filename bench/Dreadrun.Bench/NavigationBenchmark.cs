@@ -6,6 +6,7 @@ namespace Dreadrun.Bench;
 
 /// <summary>Baking the navigation mesh of a 48 × 48 metre maze, and a corner-to-corner path query on it.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavigationBenchmark
 {
     private NavMeshBuildSource _source = null!;

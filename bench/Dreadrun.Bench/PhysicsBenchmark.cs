@@ -11,6 +11,7 @@ namespace Dreadrun.Bench;
 /// sphere and a driven body walking to a runner whose controller circles the start, probing the ground every step.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBenchmark
 {
     private Engine _engine = null!;
