@@ -17,7 +17,7 @@ public static class WindowFrameBench
         using var engine = new Engine(new EngineOptions { LogToConsole = true, Seed = 5 });
         using var window = new WindowHost(engine, new WindowOptions { OpenAudio = false, Resizable = false });
         engine.TargetFrameRate = 1000;
-        WalkthroughScene.Populate(MapLibrary.Get(map), 30, keyboard: false);
+        WalkthroughScene.Populate(MapLibrary.Get(map), 30, autopilot: true);
         window.Open();
         window.Run(maxFrames: 60);
         var times = new List<double>(frames);

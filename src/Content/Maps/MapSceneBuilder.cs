@@ -1,19 +1,31 @@
 using System.Numerics;
 using Dreadrun.Game.Entities;
 using Dreadrun.Platform;
+using Dreadrun.Platform.Navigation;
+using Dreadrun.Platform.Physics;
 using Dreadrun.Platform.Rendering;
 using Dreadrun.Platform.Scenes;
 
 namespace Dreadrun.Content.Maps;
 
-/// <summary>Builds a map's scene, named after the map: merged walls, floors (on the "Ground" layer) and ceilings,
-/// props, switchable lamps, the eight point lists under holder objects named after each list, and the look of the place.</summary>
+/// <summary>Builds a map's scene, named after the map: merged wall, floor and ceiling meshes, props, their static
+/// colliders (floors on the "Ground" layer), switchable lamps that a light area can reach, the navigation mesh on the
+/// root, the eight point lists under holder objects named after each list, and the look of the place.</summary>
 public static class MapSceneBuilder
 {
     public const string GROUND_LAYER = "Ground";
     public const string POINTS_HOLDER = "Points";
     public const string LIGHTS_HOLDER = "Lights";
     public const string GEOMETRY_HOLDER = "Geometry";
+    public const string COLLIDERS_HOLDER = "Colliders";
+
+    /// <summary>Lamps carry a small trigger on this layer; it meets only the light-area layer.</summary>
+    public const string LAMP_LAYER = "Lamp";
+
+    /// <summary>The layer of a light area: a trigger that switches on the lamps it touches.</summary>
+    public const string LIGHT_AREA_LAYER = "LightArea";
+
+    public const float LAMP_TRIGGER_RADIUS = 0.3f;
 
     public static readonly string[] POINT_LISTS =
     [
@@ -35,8 +47,11 @@ public static class MapSceneBuilder
         var root = new GameObject(map.Name);
         ApplyLook(map.Data);
         BuildGeometry(map, root.Transform);
+        var solids = MapSolids.Of(map.Grid, map.Data);
+        BuildColliders(solids, root.Transform);
         BuildLights(map, root.Transform);
         BuildPoints(map, root.Transform);
+        root.AddComponent<NavMeshSurface>().Data = MapNavMesh.Bake(map.Grid, solids);
         return root;
     }
 
@@ -72,15 +87,45 @@ public static class MapSceneBuilder
         }
     }
 
+    private static void BuildColliders(List<MapSolid> solids, Transform root)
+    {
+        var holder = Child(COLLIDERS_HOLDER, root);
+        var ground = Layers.Define(GROUND_LAYER);
+        var i = 0;
+        foreach (var solid in solids)
+        {
+            var go = Child($"{solid.Kind} {++i}", holder.Transform);
+            go.Transform.Position = solid.Center;
+            if (solid.Kind == SolidKind.Floor) go.Layer = ground;
+            go.AddComponent<BoxCollider>().Size = solid.Size;
+        }
+    }
+
+    /// <summary>Lamp triggers and light areas only see each other, so neither costs a narrow test against the walls.</summary>
+    public static (int Lamp, int LightArea) DefineLampLayers()
+    {
+        var lamp = Layers.Define(LAMP_LAYER);
+        var area = Layers.Define(LIGHT_AREA_LAYER);
+        var matrix = PhysicsWorld.For(Engine.Current).LayerCollisions;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            matrix.IgnoreLayerCollision(lamp, layer, layer != area);
+            matrix.IgnoreLayerCollision(area, layer, layer != lamp);
+        }
+        return (lamp, area);
+    }
+
     private static void BuildLights(MapDefinition map, Transform root)
     {
         var holder = Child(LIGHTS_HOLDER, root);
+        var (lampLayer, _) = DefineLampLayers();
         var look = map.Data.Light;
         var fixture = Primitives.Box(new Vector3(0.5f, 0.06f, 0.5f));
         var i = 0;
         foreach (var (x, row) in map.Grid.Cells(MapGrid.LIGHT))
         {
             var lamp = Child($"Lamp {++i}", holder.Transform);
+            lamp.Layer = lampLayer;
             var height = map.Data.Ceiling ? MathF.Min(look.Height, map.Data.WallHeight - 0.1f) : look.Height;
             lamp.Transform.Position = map.Grid.CellCentre(x, row) + new Vector3(0, height, 0);
             var light = lamp.AddComponent<Light>();
@@ -95,6 +140,9 @@ public static class MapSceneBuilder
             renderer.Mesh = fixture;
             renderer.Material.Color = new Color(0.15f, 0.15f, 0.15f);
             glow.Fixture = renderer;
+            var trigger = lamp.AddComponent<SphereCollider>();
+            trigger.Radius = LAMP_TRIGGER_RADIUS;
+            trigger.IsTrigger = true;
         }
     }
 

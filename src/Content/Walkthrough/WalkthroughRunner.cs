@@ -1,185 +1,88 @@
 using System.Numerics;
 using Dreadrun.Platform;
-using Dreadrun.Platform.Rendering;
-using Dreadrun.Platform.Window;
+using Dreadrun.Platform.Input;
+using Dreadrun.Platform.Physics;
 
 namespace Dreadrun.Content.Walkthrough;
 
-/// <summary>Where the walkthrough's runner wants to go this frame.</summary>
-public interface IWalkInput
-{
-    /// <summary>x right, y forward, up to length 1.</summary>
-    Vector2 Move(Transform runner);
-
-    /// <summary>Turn in degrees this frame: x yaw, y pitch.</summary>
-    Vector2 Turn(Transform runner);
-
-    bool Run { get; }
-}
-
-public sealed class DesktopWalkInput : IWalkInput
-{
-    private const float DEGREES_PER_PIXEL = 0.12f;
-
-    public Vector2 Move(Transform runner) => DesktopInput.Move();
-
-    public Vector2 Turn(Transform runner)
-    {
-        var d = DesktopInput.Look();
-        return new Vector2(d.X * DEGREES_PER_PIXEL, d.Y * DEGREES_PER_PIXEL);
-    }
-
-    public bool Run => DesktopInput.Run;
-}
-
-/// <summary>Walks forward and turns away from walls: the headless and benchmark stand-in for a player.</summary>
-public sealed class AutopilotInput : IWalkInput
-{
-    private readonly GridWalkable _walkable;
-    private float _turnLeft;
-
-    public AutopilotInput(GridWalkable walkable) => _walkable = walkable;
-
-    public Vector2 Move(Transform runner) => new(0f, 1f);
-
-    public Vector2 Turn(Transform runner)
-    {
-        if (_turnLeft > 0f)
-        {
-            _turnLeft -= 6f;
-            return new Vector2(6f, 0f);
-        }
-        var ahead = runner.Position + runner.Forward * 1.2f;
-        if (!_walkable.Fits(ahead, WalkthroughRunner.RADIUS)) _turnLeft = 90f;
-        return Vector2.Zero;
-    }
-
-    public bool Run => false;
-}
-
-/// <summary>First-person runner of the walkthrough: walks and runs by the input, looks with it, stays on the floor
-/// and slides along walls. The movement is a grid stand-in until the physics character controller is wired.</summary>
+/// <summary>First-person runner of the walkthrough on a character controller: walks, runs with the run action, turns
+/// with the look finger, falls under gravity, jumps from the ground and looks behind while that action is held. The
+/// transform is at the feet.</summary>
 public sealed class WalkthroughRunner : Behaviour
 {
     public const float EYE_HEIGHT = 1.6f;
+    public const float HEIGHT = 1.8f;
     public const float RADIUS = 0.35f;
-    public const float WALK_SPEED = 3f;
+    public const float WALK_SPEED = 3.5f;
     public const float RUN_SPEED = 6f;
-    private const float GRAVITY = 9.81f;
+    public const float GRAVITY = 9.81f;
+    public const float JUMP_SPEED = 4.5f;
+    public const float DEGREES_PER_PIXEL = 0.12f;
 
+    // Pressed onto the floor while standing, so walking off a low step does not leave it floating.
+    private const float STICK_SPEED = 2f;
+
+    private readonly GroundProbe _ground = new();
+    private CharacterController _controller = null!;
+    private InputSystem _input = null!;
     private float _pitch;
-    private float _fallSpeed;
-
-    public GridWalkable? Walkable { get; set; }
+    private float _verticalSpeed;
 
     public Transform? Eye { get; set; }
 
-    public IWalkInput? Input { get; set; }
-
-    /// <summary>On the floor this frame.</summary>
+    /// <summary>The ground probe found ground this frame.</summary>
     public bool IsGrounded { get; private set; }
 
     public float DistanceWalked { get; private set; }
 
-    protected override void Update()
+    public CharacterController Controller => _controller;
+
+    protected override void Awake()
     {
-        if (Walkable is null || Input is null) return;
-        var dt = Time.DeltaTime;
-        var turn = Input.Turn(Transform);
-        Transform.Rotation = Rotation3.Euler(0f, Rotation3.YawOf(Transform.Forward) + turn.X, 0f);
-        _pitch = Math.Clamp(_pitch + turn.Y, -80f, 80f);
-        if (Eye is not null) Eye.LocalRotation = Rotation3.Euler(_pitch, 0f, 0f);
-
-        var move = Input.Move(Transform);
-        var speed = Input.Run ? RUN_SPEED : WALK_SPEED;
-        var step = (Transform.Right * move.X + Transform.Forward * move.Y) * speed * dt;
-        var start = Transform.Position;
-        var to = Walkable.Slide(start, step with { Y = 0f }, RADIUS);
-
-        // The floor is at 0: fall onto it and stand there.
-        _fallSpeed += GRAVITY * dt;
-        to.Y = MathF.Max(0f, start.Y - _fallSpeed * dt);
-        IsGrounded = to.Y <= 0f;
-        if (IsGrounded) _fallSpeed = 0f;
-        DistanceWalked += Vector3.Distance(start with { Y = 0 }, to with { Y = 0 });
-        Transform.Position = to;
+        _controller = GetComponent<CharacterController>() ?? AddComponent<CharacterController>();
+        _controller.Height = HEIGHT;
+        _controller.Radius = RADIUS;
+        _controller.Center = new Vector3(0, HEIGHT / 2f, 0);
+        _input = InputSystem.For(Engine.Current);
     }
-}
-
-/// <summary>Only the lamps near the runner shine: those inside a box around it are on, the rest off.</summary>
-public sealed class NearbyLamps : Behaviour
-{
-    public List<Light> Lights { get; set; } = new();
-
-    /// <summary>Full size of the box around the runner, in metres.</summary>
-    public Vector3 Size { get; set; } = new(18f, 8f, 18f);
-
-    public int LitCount { get; private set; }
 
     protected override void Update()
     {
-        var centre = Transform.Position;
-        var half = Size / 2f;
-        var lit = 0;
-        foreach (var light in Lights)
-        {
-            if (light.IsDestroyed) continue;
-            var d = Vector3.Abs(light.Transform.Position - centre);
-            var inside = d.X <= half.X && d.Y <= half.Y && d.Z <= half.Z;
-            if (light.Enabled != inside) light.Enabled = inside;
-            if (inside) lit++;
-        }
-        LitCount = lit;
-    }
-}
-
-/// <summary>A flat creature that follows the shortest way through the grid to its target (a stand-in for a navigation agent).</summary>
-public sealed class GridChaser : Behaviour
-{
-    private const float REPATH_SECONDS = 0.4f;
-    private const float STOP_DISTANCE = 1.1f;
-
-    private int[] _visit = [];
-    private (int X, int Row)[] _queue = [];
-    private int _stamp;
-    private float _repathIn;
-    private Vector3? _waypoint;
-
-    public GridWalkable? Walkable { get; set; }
-
-    public Transform? Target { get; set; }
-
-    public float Speed { get; set; } = 2.5f;
-
-    protected override void Update()
-    {
-        if (Walkable is null || Target is null) return;
-        if (_visit.Length != Walkable.CellCount)
-        {
-            _visit = new int[Walkable.CellCount];
-            _queue = new (int, int)[Walkable.CellCount];
-        }
         var dt = Time.DeltaTime;
-        var position = Transform.Position;
-        var target = Target.Position with { Y = 0f };
-        _repathIn -= dt;
-        if (_repathIn <= 0f || _waypoint is null)
-        {
-            _repathIn = REPATH_SECONDS;
-            _waypoint = Walkable.NextStep(Walkable.CellOf(position), Walkable.CellOf(target), _visit, _queue, ++_stamp);
-        }
-        if (Vector3.Distance(position, target) < STOP_DISTANCE || _waypoint is not { } w) return;
-        var goal = Walkable.CellOf(position) == Walkable.CellOf(target) ? target : w;
-        var to = goal - position;
-        to.Y = 0f;
-        var length = to.Length();
-        if (length < 0.05f)
-        {
-            _repathIn = 0f;
-            return;
-        }
-        var step = to / length * MathF.Min(length, Speed * dt);
-        Transform.Position = Walkable.Slide(position, step, 0.25f);
-        if (length < 0.2f) _repathIn = 0f;
+        if (dt <= 0f) return;
+        Look(LookDelta());
+
+        IsGrounded = _ground.Touches(Transform.Position);
+        if (IsGrounded && _verticalSpeed <= 0f) _verticalSpeed = -STICK_SPEED;
+        else _verticalSpeed -= GRAVITY * dt;
+        if (IsGrounded && _input.WasPressed(InputAction.Jump)) _verticalSpeed = JUMP_SPEED;
+
+        var axes = _input.MoveAxes;
+        var speed = _input.IsHeld(InputAction.Run) ? RUN_SPEED : WALK_SPEED;
+        var t = Transform;
+        var step = (t.Right * axes.X + t.Forward * axes.Y) * (speed * dt) + new Vector3(0, _verticalSpeed * dt, 0);
+        var start = t.Position;
+        var flags = _controller.Move(step);
+        if ((flags & CollisionFlags.Above) != 0 && _verticalSpeed > 0f) _verticalSpeed = 0f;
+        var moved = t.Position - start;
+        DistanceWalked += new Vector2(moved.X, moved.Z).Length();
+    }
+
+    private void Look(Vector2 delta)
+    {
+        var t = Transform;
+        if (delta != Vector2.Zero)
+            t.Rotation = Rotation3.Euler(0f, Rotation3.YawOf(t.Forward) + delta.X * DEGREES_PER_PIXEL, 0f);
+        // The look finger's y grows upwards; a positive pitch looks down.
+        _pitch = Math.Clamp(_pitch - delta.Y * DEGREES_PER_PIXEL, -80f, 80f);
+        if (Eye is not null) Eye.LocalRotation = Rotation3.Euler(_pitch, _input.IsHeld(InputAction.LookBehind) ? 180f : 0f, 0f);
+    }
+
+    private Vector2 LookDelta()
+    {
+        var touches = _input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].IsLookFinger) return touches[i].DeltaPosition;
+        return Vector2.Zero;
     }
 }

@@ -3,40 +3,48 @@ using Dreadrun.Content.Maps;
 using Dreadrun.Game.Entities;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
+using Dreadrun.Platform.Input;
+using Dreadrun.Platform.Navigation;
 using Dreadrun.Platform.Rendering;
 using Dreadrun.Platform.Scenes;
-using Dreadrun.Platform.Window;
 
 namespace Dreadrun.Content.Walkthrough;
 
 /// <summary>The developer walkthrough: a first-person runner on a map with only the lamps near it lit, and flat creatures chasing it.
-/// Started as "dreadrun --scene walkthrough [--map NAME] [--agents N]"; headless it runs the same simulation with an autopilot.</summary>
+/// Started as "dreadrun --scene walkthrough [--map NAME] [--agents N]". In the window the keyboard, mouse and gamepad play;
+/// headless an input script plays when one is given, else an autopilot.</summary>
 public static class WalkthroughScene
 {
     public const string SCENE_NAME = "walkthrough";
     public const string DEFAULT_MAP = "Corridors";
+    public const int MAX_AGENTS = 64;
+    public const float AGENT_RADIUS = 0.3f;
+    public const float AGENT_STOPPING_DISTANCE = 1f;
+    public const float SPAWN_LIFT = 0.1f;
 
     public static void Build(DeveloperSceneContext ctx)
     {
         var mapName = ctx.Option("map") ?? DEFAULT_MAP;
         if (!MapLibrary.NAMES.Contains(mapName))
             throw new ArgumentException($"No map \"{mapName}\"; the maps are {string.Join(", ", MapLibrary.NAMES)}.");
-        var agents = int.TryParse(ctx.Option("agents"), out var n) ? Math.Clamp(n, 0, 64) : 1;
-        var windowed = ctx.Window is not null;
-        ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => Populate(MapLibrary.Get(mapName), agents, windowed)));
+        var agents = int.TryParse(ctx.Option("agents"), out var n) ? Math.Clamp(n, 0, MAX_AGENTS) : 1;
+        var input = InputSystem.For(ctx.Engine);
+        var autopilot = input.Source is NullInputSource;
+        ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => Populate(MapLibrary.Get(mapName), agents, autopilot)));
         ctx.Engine.Scenes.LoadScene(SCENE_NAME);
-        if (windowed) DesktopInput.CaptureMouse();
+        if (ctx.Window is not null) input.CursorLocked = true;
     }
 
-    /// <summary>The map, the runner at its first start point and the chasers at the global enemy points.</summary>
-    public static WalkthroughRunner Populate(MapDefinition map, int agents, bool keyboard)
+    /// <summary>The map, the runner at its first start point and the chasers at the enemy points. With
+    /// <paramref name="autopilot"/> the engine's input comes from an autopilot; otherwise its input source is kept.</summary>
+    public static WalkthroughRunner Populate(MapDefinition map, int agents, bool autopilot)
     {
         var root = MapSceneBuilder.Build(map);
-        var walkable = new GridWalkable(map.Grid);
         var start = MapSceneBuilder.PointList(root, Map.LIST_RUNNER)[0].Transform;
 
         var runnerObject = new GameObject("Runner") { Tag = "Runner" };
-        runnerObject.Transform.Position = start.Position;
+        // Dropped from a hand's breadth, so the controller settles onto the floor with its skin gap under it.
+        runnerObject.Transform.Position = start.Position + new Vector3(0, SPAWN_LIFT, 0);
         runnerObject.Transform.Rotation = start.Rotation;
         var eye = new GameObject("Eye");
         eye.Transform.SetParent(runnerObject.Transform, worldPositionStays: false);
@@ -45,11 +53,9 @@ public static class WalkthroughScene
         camera.FieldOfView = 65f;
         Torch.AttachTo(eye.Transform);
         var runner = runnerObject.AddComponent<WalkthroughRunner>();
-        runner.Walkable = walkable;
         runner.Eye = eye.Transform;
-        runner.Input = keyboard ? new DesktopWalkInput() : new AutopilotInput(walkable);
-        var lamps = runnerObject.AddComponent<NearbyLamps>();
-        lamps.Lights = root.GetComponentsInChildren<Light>(includeInactive: true).Where(l => l.Type == LightType.Point).ToList();
+        LightArea.AttachTo(runnerObject.Transform);
+        if (autopilot) InputSystem.Current.Source = new AutopilotInputSource(runnerObject.Transform);
 
         var spawns = MapSceneBuilder.PointList(root, Map.LIST_GLOBAL_ENEMIES).Concat(MapSceneBuilder.PointList(root, Map.LIST_REGIONAL_ENEMIES)).ToList();
         var face = CreatureArt.Face();
@@ -65,10 +71,12 @@ public static class WalkthroughScene
             outline.OutlineMode = OutlineMode.OutlineVisible;
             outline.OutlineWidth = 5f;
             outline.OutlineColor = new Color(1f, 0f, 0f, 1f);
-            var chaser = creature.AddComponent<GridChaser>();
-            chaser.Walkable = walkable;
-            chaser.Target = runnerObject.Transform;
-            chaser.Speed = 2.2f + 0.4f * (i % 3);
+            var agent = creature.AddComponent<NavMeshAgent>();
+            agent.Speed = 2.2f + 0.4f * (i % 3);
+            agent.Radius = AGENT_RADIUS;
+            agent.StoppingDistance = AGENT_STOPPING_DISTANCE;
+            agent.AngularSpeed = 250f;
+            creature.AddComponent<Chaser>().Target = runnerObject.Transform;
         }
         return runner;
     }

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Dreadrun.Content.Maps;
+using Dreadrun.Content.Tests.Maps;
+using Dreadrun.Content.Walkthrough;
+using Dreadrun.Platform;
+using Dreadrun.Platform.Hosting;
+using Dreadrun.Platform.Input;
+using Dreadrun.Platform.Navigation;
+using Dreadrun.Platform.Physics;
+using Dreadrun.Platform.Rendering;
+using Dreadrun.Platform.Window;
+
+namespace Dreadrun.Content.Tests.Walkthrough;
+
+public class WalkthroughTests
+{
+    private static Engine NewEngine() => new(new EngineOptions { LogToConsole = false, Seed = 3 });
+
+    /// <summary>A small walled room: the runner faces +x; the chasers start behind an inner wall with a gap at the bottom.</summary>
+    private static MapDefinition Room(string rows)
+    {
+        var csv = string.Join("\n", rows.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(r => string.Join(",", r.Trim().ToCharArray())));
+        var data = new MapData { Name = "Room", Rotations = { [Game.Entities.Map.LIST_RUNNER] = [90f] } };
+        return new MapDefinition("Room", MapGrid.Parse(csv, "Room.csv"), data);
+    }
+
+    private static readonly string ROOM = """
+        ################
+        #G..#..........#
+        #G..#.R........#
+        #G..#..........#
+        #..............#
+        ################
+        """;
+
+    private static (Engine Engine, HeadlessHost Host, WalkthroughRunner Runner) Start(string rows, int agents, string script)
+    {
+        var engine = NewEngine();
+        InputSystem.For(engine).Source = ScriptedInputSource.Parse(script);
+        var runner = WalkthroughScene.Populate(Room(rows), agents, autopilot: false);
+        var host = new HeadlessHost(engine, 1f / 60f);
+        host.RunFrames(1);
+        return (engine, host, runner);
+    }
+
+    [Fact]
+    public void The_runner_walks_into_a_wall_and_stops_there_on_the_ground()
+    {
+        var (engine, host, runner) = Start(ROOM, 0, "0 key_down W");
+        using var owned = engine;
+        var startX = runner.Transform.Position.X;
+        host.RunSeconds(1f);
+        // 3.5 m/s for a second, to within a frame.
+        Assert.InRange(runner.Transform.Position.X - startX, 3.3f, 3.55f);
+        host.RunSeconds(2f);
+        var p = runner.Transform.Position;
+        // The east wall's inner face is at x = 15.
+        Assert.InRange(p.X, 15f - WalkthroughRunner.RADIUS - 0.15f, 15f - WalkthroughRunner.RADIUS);
+        Assert.InRange(p.Y, -0.01f, 0.1f);
+        Assert.True(runner.IsGrounded);
+        Assert.True(runner.Controller.Velocity.Length() < 0.05f, $"still moving at {runner.Controller.Velocity}");
+        Assert.Equal(0, engine.Log.FailureCount);
+    }
+
+    [Fact]
+    public void Running_is_faster_and_a_jump_leaves_the_ground_and_lands_again()
+    {
+        var (engine, host, runner) = Start(ROOM, 0, "0 key_down LeftShift\n0 key_down W\n0.5 key_up W\n0.6 key Space");
+        using var owned = engine;
+        var startX = runner.Transform.Position.X;
+        host.RunSeconds(0.5f);
+        Assert.InRange(runner.Transform.Position.X - startX, 2.8f, 3.05f);
+        host.RunSeconds(0.3f);
+        Assert.False(runner.IsGrounded);
+        Assert.True(runner.Transform.Position.Y > 0.4f);
+        host.RunSeconds(1.5f);
+        Assert.True(runner.IsGrounded);
+        Assert.InRange(runner.Transform.Position.Y, -0.01f, 0.1f);
+    }
+
+    [Fact]
+    public void Chasers_go_round_the_wall_to_the_runner_through_open_floor_and_keep_apart()
+    {
+        var (engine, host, runner) = Start(ROOM, 3, "");
+        using var owned = engine;
+        var grid = Room(ROOM).Grid;
+        var chasers = engine.FindObjectsOfType<NavMeshAgent>();
+        Assert.Equal(3, chasers.Count);
+        var target = runner.Transform.Position;
+        // No straight way: the inner wall stands between them.
+        Assert.All(chasers, c => Assert.True(Physics.Raycast(c.Transform.Position + Vector3.UnitY, target - c.Transform.Position, out _, Vector3.Distance(target, c.Transform.Position))));
+        var inWall = 0;
+        host.RunUntil(() =>
+        {
+            foreach (var c in chasers)
+            {
+                var p = c.Transform.Position;
+                if (grid.IsWall((int)MathF.Floor(p.X), grid.Depth - 1 - (int)MathF.Floor(p.Z))) inWall++;
+            }
+            return chasers.All(c => Vector3.Distance(c.Transform.Position, target) < 2f);
+        }, maxFrames: 1200);
+        host.RunSeconds(1f);
+        Assert.Equal(0, inWall);
+        Assert.Contains(chasers, c => Vector3.Distance(c.Transform.Position, target) < WalkthroughScene.AGENT_STOPPING_DISTANCE + 0.3f);
+        for (var i = 0; i < chasers.Count; i++)
+            for (var j = i + 1; j < chasers.Count; j++)
+                Assert.True(Vector3.Distance(chasers[i].Transform.Position, chasers[j].Transform.Position) > WalkthroughScene.AGENT_RADIUS * 1.6f);
+        Assert.Equal(0, engine.Log.FailureCount);
+    }
+
+    [Fact]
+    public void The_light_area_switches_a_lamp_on_when_it_comes_in_and_off_when_it_leaves_and_ignores_other_colliders()
+    {
+        using var engine = NewEngine();
+        var (lampLayer, _) = MapSceneBuilder.DefineLampLayers();
+        var lamp = new GameObject("Lamp") { Layer = lampLayer };
+        lamp.Transform.Position = new Vector3(0, 2.7f, 0);
+        var light = lamp.AddComponent<Light>();
+        light.Enabled = false;
+        var trigger = lamp.AddComponent<SphereCollider>();
+        trigger.Radius = MapSceneBuilder.LAMP_TRIGGER_RADIUS;
+        trigger.IsTrigger = true;
+        var crate = new GameObject("Crate") { Layer = lampLayer };
+        crate.AddComponent<BoxCollider>();
+        var holder = new GameObject("Runner");
+        holder.Transform.Position = new Vector3(30, 0, 0);
+        var area = LightArea.AttachTo(holder.Transform);
+        var host = new HeadlessHost(engine, 0.02f);
+        host.RunFrames(2);
+        Assert.False(light.Enabled);
+
+        holder.Transform.Position = new Vector3(8, 0, 0);
+        host.RunFrames(2);
+        Assert.True(light.Enabled);
+        Assert.Equal(1, area.LitCount);
+
+        holder.Transform.Position = new Vector3(12, 0, 0);
+        host.RunFrames(2);
+        Assert.False(light.Enabled);
+        Assert.Equal(0, area.LitCount);
+        Assert.Equal(0, engine.Log.FailureCount);
+    }
+
+    [Fact]
+    public void Headless_the_walkthrough_plays_itself_lights_only_nearby_lamps_and_is_chased()
+    {
+        using var engine = NewEngine();
+        WalkthroughScene.Build(new DeveloperSceneContext(engine, null, new Dictionary<string, string> { ["map"] = "Corridors", ["agents"] = "3" }));
+        var host = new HeadlessHost(engine, 1f / 60f);
+        host.RunFrames(2);
+        var runner = engine.FindObjectOfType<WalkthroughRunner>()!;
+        Assert.IsType<AutopilotInputSource>(InputSystem.For(engine).Source);
+        var chasers = engine.FindObjectsOfType<NavMeshAgent>();
+        var gaps = chasers.Select(c => NavPathLength(c.Transform.Position, runner.Transform.Position)).ToList();
+        host.RunSeconds(10f);
+        Assert.True(runner.DistanceWalked > 10f, $"walked only {runner.DistanceWalked} m");
+        Assert.True(runner.IsGrounded);
+        var lights = engine.FindObjectsOfType<Light>(includeInactive: true).Where(l => l.Type == LightType.Point).ToList();
+        var area = engine.FindObjectOfType<LightArea>()!;
+        Assert.InRange(area.LitCount, 1, lights.Count - 1);
+        Assert.Equal(area.LitCount, lights.Count(l => l.IsOn));
+        Assert.All(lights.Where(l => l.IsOn), l => Assert.True(Vector3.Distance(l.Transform.Position, runner.Transform.Position) < LightArea.DEFAULT_RADIUS + 0.5f));
+        Assert.Contains(chasers, c => NavPathLength(c.Transform.Position, runner.Transform.Position) < gaps.Min());
+        Assert.Equal(0, engine.Log.FailureCount);
+    }
+
+    private static float NavPathLength(Vector3 from, Vector3 to)
+    {
+        var path = new NavMeshPath();
+        return NavMesh.CalculatePath(from, to, path) ? path.Length : float.MaxValue;
+    }
+
+    [Fact]
+    public void In_a_window_the_walkthrough_draws_a_lit_foggy_place_with_the_creature()
+    {
+        VirtualDisplay.Ensure();
+        using var engine = NewEngine();
+        using var window = new WindowHost(engine, new WindowOptions { OpenAudio = false });
+        var runner = WalkthroughScene.Populate(MapLibrary.Get("Corridors"), 1, autopilot: true);
+        var creature = engine.FindObjectOfType<NavMeshAgent>()!;
+        // Stand the creature three metres ahead of the runner, near a lamp the light area has switched on.
+        creature.Enabled = false;
+        creature.GetComponent<Chaser>()!.Enabled = false;
+        creature.Transform.Position = runner.Transform.Position + runner.Transform.Forward * 3f;
+        runner.Enabled = false;
+        var path = Path.Combine(Path.GetTempPath(), "dreadrun-tests", "walkthrough-corridors.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path);
+        window.Run(maxFrames: 20, screenshotAtEnd: path);
+        Assert.Equal(path, window.ScreenshotWritten);
+        var stats = RenderWorld.Of(engine).LastFrame;
+        Assert.True(stats.MeshDraws >= 3);
+        Assert.Equal(1, stats.SpriteDraws);
+        Assert.True(stats.LightsUsed >= 2);
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            var bright = 0;
+            for (var y = 0; y < image.Height; y += 8)
+                for (var x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    if (c.R + c.G + c.B > 90) bright++;
+                }
+            // Not blank: a fair part of the picture is lit.
+            Assert.True(bright > (image.Width / 8) * (image.Height / 8) / 20, $"only {bright} lit samples");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}
