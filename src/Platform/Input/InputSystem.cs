@@ -25,12 +25,17 @@ public sealed class InputSystem
     private readonly List<int> _gone = new();
     private readonly HashSet<int> _seen = new();
     private IInputSource _source = new NullInputSource();
+    private readonly Predicate<Key> _keyReleased;
+    private readonly Predicate<GamepadButton> _buttonReleased;
+    private readonly List<Key> _released = new();
     private bool _lookFingerDown;
     private bool _cursorLocked;
 
     private InputSystem(Engine engine)
     {
         _engine = engine;
+        _keyReleased = k => !_state.KeysDown.Contains(k);
+        _buttonReleased = b => !_state.GamepadButtonsDown.Contains(b);
         engine.InputPhase += Read;
     }
 
@@ -171,8 +176,9 @@ public sealed class InputSystem
         {
             _engine.Log.Exception(e, "Reading input");
         }
-        _suppressedKeys.RemoveWhere(k => !_state.KeysDown.Contains(k));
-        _suppressedButtons.RemoveWhere(b => !_state.GamepadButtonsDown.Contains(b));
+        // Cached predicates: reading input every frame allocates nothing.
+        _suppressedKeys.RemoveWhere(_keyReleased);
+        _suppressedButtons.RemoveWhere(_buttonReleased);
         UpdateRepeats(dt);
         MoveAxes = TextInputActive ? Vector2.Zero : ReadMoveAxes();
         NavigationPressed = ReadNavigation();
@@ -285,8 +291,10 @@ public sealed class InputSystem
 
     private void UpdateRepeats(float dt)
     {
-        foreach (var key in _repeat.Keys.ToArray())
-            if (!_state.KeysDown.Contains(key)) _repeat.Remove(key);
+        _released.Clear();
+        foreach (var key in _repeat.Keys)
+            if (!_state.KeysDown.Contains(key)) _released.Add(key);
+        foreach (var key in _released) _repeat.Remove(key);
         foreach (var key in _state.KeysDown)
         {
             if (!_repeat.TryGetValue(key, out var r))

@@ -9,6 +9,8 @@ internal sealed unsafe class GpuCache : IDisposable
 {
     private readonly Dictionary<Mesh, (RlMesh Gpu, int Version, long Used)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PixelImage, (Texture2D Gpu, int Version, long Used)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _staleMeshes = new();
+    private readonly List<PixelImage> _staleTextures = new();
 
     public int MeshCount => _meshes.Count;
 
@@ -108,18 +110,25 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Releases what has not been drawn for <paramref name="frames"/> frames (meshes of unloaded maps, dead enemies).</summary>
     public void EvictUnused(int frames)
     {
-        foreach (var (mesh, entry) in _meshes.ToArray())
+        // Stale keys are gathered into kept lists, so a sweep allocates nothing once they have grown.
+        _staleMeshes.Clear();
+        foreach (var (mesh, entry) in _meshes)
+            if (Frame - entry.Used > frames) _staleMeshes.Add(mesh);
+        foreach (var mesh in _staleMeshes)
         {
-            if (Frame - entry.Used <= frames) continue;
-            Raylib.UnloadMesh(entry.Gpu);
+            Raylib.UnloadMesh(_meshes[mesh].Gpu);
             _meshes.Remove(mesh);
         }
-        foreach (var (image, entry) in _textures.ToArray())
+        _staleMeshes.Clear();
+        _staleTextures.Clear();
+        foreach (var (image, entry) in _textures)
+            if (Frame - entry.Used > frames) _staleTextures.Add(image);
+        foreach (var image in _staleTextures)
         {
-            if (Frame - entry.Used <= frames) continue;
-            Raylib.UnloadTexture(entry.Gpu);
+            Raylib.UnloadTexture(_textures[image].Gpu);
             _textures.Remove(image);
         }
+        _staleTextures.Clear();
     }
 
     public void Clear()

@@ -6,7 +6,7 @@ namespace Dreadrun.Platform.Rendering;
 /// reaching into the view; higher priority first (the torch), then nearest.</summary>
 internal static class LightSelection
 {
-    public static int Select(IReadOnlyList<Light> lights, Vector3 cameraPosition, in Frustum frustum, RenderSettings settings, Light[] result)
+    public static int Select(List<Light> lights, Vector3 cameraPosition, in Frustum frustum, RenderSettings settings, Light[] result)
     {
         var max = Math.Min(Math.Min(settings.MaxLights, RenderLimits.MAX_LIGHTS), result.Length);
         Span<float> keys = stackalloc float[RenderLimits.MAX_LIGHTS];

@@ -28,7 +28,8 @@ public sealed class Outline : Behaviour
 
     public void Refresh() => _needsRefresh = true;
 
-    internal IReadOnlyList<Renderer> Renderers
+    // A list, not an interface: the renderer walks it every frame and must not box an enumerator.
+    internal List<Renderer> Renderers
     {
         get
         {

@@ -19,6 +19,10 @@ public sealed record WindowOptions
     public bool Resizable { get; init; } = true;
     public bool VSync { get; init; }
 
+    /// <summary>Multisampling of the window's own framebuffer. Off by default: the world is drawn into a single-sampled
+    /// target first and gains nothing from it, while a software rasteriser spends about a third of its frame on it.</summary>
+    public bool Multisampling { get; init; }
+
     /// <summary>Opens the sound card when there is one (else the game stays on the silent device).</summary>
     public bool OpenAudio { get; init; } = true;
 }
@@ -68,7 +72,7 @@ public sealed class WindowHost : IDisposable
     public void Open()
     {
         if (_open) return;
-        var flags = ConfigFlags.Msaa4xHint;
+        var flags = Options.Multisampling ? ConfigFlags.Msaa4xHint : 0;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
