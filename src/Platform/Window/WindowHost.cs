@@ -18,6 +18,9 @@ public sealed record WindowOptions
     public string Title { get; init; } = "Dreadrun";
     public bool Resizable { get; init; } = true;
     public bool VSync { get; init; }
+
+    /// <summary>Opens the sound card when there is one (else the game stays on the silent device).</summary>
+    public bool OpenAudio { get; init; } = true;
 }
 
 /// <summary>Runs an engine in a native window: one engine step per drawn frame, passes drawn in order, F11 full screen.</summary>
@@ -29,6 +32,7 @@ public sealed class WindowHost : IDisposable
     private bool _open;
     private bool _focused = true;
     private bool _minimised;
+    private Rendering.WorldRenderer? _worldRenderer;
 
     public WindowHost(Engine engine, WindowOptions? options = null)
     {
@@ -75,6 +79,12 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         ApplyTargetFrameRate();
+        _worldRenderer = Rendering.WorldRenderer.Attach(_engine, this);
+        if (Options.OpenAudio)
+        {
+            var clock = () => _engine.Time.UnscaledTime;
+            _engine.Audio.UseDevice(Audio.RaylibAudioDevice.OpenOrSilent(clock, m => _engine.Log.Write(LogLevel.Warning, m)));
+        }
         _engine.RenderPhase += Render;
         _open = true;
     }
@@ -180,6 +190,9 @@ public sealed class WindowHost : IDisposable
     {
         if (!_open) return;
         _engine.RenderPhase -= Render;
+        _worldRenderer?.Dispose();
+        _worldRenderer = null;
+        if (_engine.Audio.Device is Audio.RaylibAudioDevice) _engine.Audio.UseDevice(new Audio.SilentAudioDevice(() => _engine.Time.UnscaledTime));
         Raylib.CloseWindow();
         _open = false;
     }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Dreadrun.Content.Maps;
+using Dreadrun.Game.Entities;
+using Dreadrun.Platform;
+using Dreadrun.Platform.Hosting;
+using Dreadrun.Platform.Rendering;
+using Dreadrun.Platform.Scenes;
+using Dreadrun.Platform.Window;
+
+namespace Dreadrun.Content.Walkthrough;
+
+/// <summary>The developer walkthrough: a first-person runner on a map with only the lamps near it lit, and flat creatures chasing it.
+/// Started as "dreadrun --scene walkthrough [--map NAME] [--agents N]"; headless it runs the same simulation with an autopilot.</summary>
+public static class WalkthroughScene
+{
+    public const string SCENE_NAME = "walkthrough";
+    public const string DEFAULT_MAP = "Corridors";
+
+    public static void Build(DeveloperSceneContext ctx)
+    {
+        var mapName = ctx.Option("map") ?? DEFAULT_MAP;
+        if (!MapLibrary.NAMES.Contains(mapName))
+            throw new ArgumentException($"No map \"{mapName}\"; the maps are {string.Join(", ", MapLibrary.NAMES)}.");
+        var agents = int.TryParse(ctx.Option("agents"), out var n) ? Math.Clamp(n, 0, 64) : 1;
+        var windowed = ctx.Window is not null;
+        ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => Populate(MapLibrary.Get(mapName), agents, windowed)));
+        ctx.Engine.Scenes.LoadScene(SCENE_NAME);
+        if (windowed) DesktopInput.CaptureMouse();
+    }
+
+    /// <summary>The map, the runner at its first start point and the chasers at the global enemy points.</summary>
+    public static WalkthroughRunner Populate(MapDefinition map, int agents, bool keyboard)
+    {
+        var root = MapSceneBuilder.Build(map);
+        var walkable = new GridWalkable(map.Grid);
+        var start = MapSceneBuilder.PointList(root, Map.LIST_RUNNER)[0].Transform;
+
+        var runnerObject = new GameObject("Runner") { Tag = "Runner" };
+        runnerObject.Transform.Position = start.Position;
+        runnerObject.Transform.Rotation = start.Rotation;
+        var eye = new GameObject("Eye");
+        eye.Transform.SetParent(runnerObject.Transform, worldPositionStays: false);
+        eye.Transform.LocalPosition = new Vector3(0, WalkthroughRunner.EYE_HEIGHT, 0);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 65f;
+        Torch.AttachTo(eye.Transform);
+        var runner = runnerObject.AddComponent<WalkthroughRunner>();
+        runner.Walkable = walkable;
+        runner.Eye = eye.Transform;
+        runner.Input = keyboard ? new DesktopWalkInput() : new AutopilotInput(walkable);
+        var lamps = runnerObject.AddComponent<NearbyLamps>();
+        lamps.Lights = root.GetComponentsInChildren<Light>(includeInactive: true).Where(l => l.Type == LightType.Point).ToList();
+
+        var spawns = MapSceneBuilder.PointList(root, Map.LIST_GLOBAL_ENEMIES).Concat(MapSceneBuilder.PointList(root, Map.LIST_REGIONAL_ENEMIES)).ToList();
+        var face = CreatureArt.Face();
+        for (var i = 0; i < agents; i++)
+        {
+            var at = spawns[i % spawns.Count].Transform.Position + new Vector3((i / spawns.Count) * 0.3f, 0, 0);
+            var creature = new GameObject($"Creature {i + 1}");
+            creature.Transform.Position = at;
+            var sprite = creature.AddComponent<SpriteRenderer>();
+            sprite.Sprite = face;
+            sprite.Size = new Vector2(0.9f, 1.9f);
+            var outline = creature.AddComponent<Outline>();
+            outline.OutlineMode = OutlineMode.OutlineVisible;
+            outline.OutlineWidth = 5f;
+            outline.OutlineColor = new Color(1f, 0f, 0f, 1f);
+            var chaser = creature.AddComponent<GridChaser>();
+            chaser.Walkable = walkable;
+            chaser.Target = runnerObject.Transform;
+            chaser.Speed = 2.2f + 0.4f * (i % 3);
+        }
+        return runner;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Dreadrun.Platform.Rendering;
+
+/// <summary>Picks the lights that shade a frame: switched on, near enough to the camera to be seen through the fog,
+/// reaching into the view; higher priority first (the torch), then nearest.</summary>
+internal static class LightSelection
+{
+    public static int Select(IReadOnlyList<Light> lights, Vector3 cameraPosition, in Frustum frustum, RenderSettings settings, Light[] result)
+    {
+        var max = Math.Min(Math.Min(settings.MaxLights, RenderLimits.MAX_LIGHTS), result.Length);
+        Span<float> keys = stackalloc float[RenderLimits.MAX_LIGHTS];
+        var count = 0;
+        foreach (var light in lights)
+        {
+            if (!light.IsOn || light.Intensity <= 0f || light.Range <= 0f) continue;
+            var position = light.Transform.Position;
+            var distance = Vector3.Distance(position, cameraPosition);
+            if (distance - light.Range > settings.LightCullDistance) continue;
+            if (!frustum.Intersects(position, light.Range)) continue;
+            // Priority dominates the key; within a priority nearer lights sort first.
+            var key = distance - light.Priority * 1_000_000f;
+            var at = count;
+            while (at > 0 && keys[at - 1] > key) at--;
+            if (at >= max) continue;
+            var last = Math.Min(count, max - 1);
+            for (var i = last; i > at; i--)
+            {
+                keys[i] = keys[i - 1];
+                result[i] = result[i - 1];
+            }
+            keys[at] = key;
+            result[at] = light;
+            if (count < max) count++;
+        }
+        return count;
+    }
+}

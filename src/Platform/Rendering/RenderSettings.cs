@@ -1,0 +1,38 @@
+namespace Dreadrun.Platform.Rendering;
+
+/// <summary>The look of the whole picture: ambient light, fog, film grain, vignette and the internal render scale.</summary>
+public sealed class RenderSettings
+{
+    public static RenderSettings Current => RenderWorld.Of(Engine.Current).Settings;
+
+    public Color AmbientLight { get; set; } = new(0.035f, 0.035f, 0.045f);
+
+    /// <summary>Colour the frame is cleared to: what is seen where nothing is drawn (open sky).</summary>
+    public Color Background { get; set; } = new(0.015f, 0.015f, 0.02f);
+
+    public bool FogEnabled { get; set; } = true;
+
+    public Color FogColor { get; set; } = new(0.02f, 0.02f, 0.025f);
+
+    /// <summary>Exponential-squared fog: visibility is exp(-(density × distance)²).</summary>
+    public float FogDensity { get; set; } = 0.09f;
+
+    /// <summary>Up to this many lights shade a frame, the nearest to the camera first.</summary>
+    public int MaxLights { get; set; } = RenderLimits.MAX_LIGHTS;
+
+    /// <summary>Lights farther than this (beyond their range) from the camera are left out.</summary>
+    public float LightCullDistance { get; set; } = 24f;
+
+    public float FilmGrain { get; set; } = 0.06f;
+
+    public float Vignette { get; set; } = 0.45f;
+
+    /// <summary>The world is drawn at this fraction of the window size and scaled up (0.25 to 1).</summary>
+    public float RenderScale { get; set; } = 1f;
+}
+
+public static class RenderLimits
+{
+    /// <summary>Lights the world shader takes in one frame (the torch included).</summary>
+    public const int MAX_LIGHTS = 8;
+}

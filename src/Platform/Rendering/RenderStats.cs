@@ -1,0 +1,32 @@
+namespace Dreadrun.Platform.Rendering;
+
+/// <summary>What the last drawn frame did, for the overlay and benchmarks.</summary>
+public sealed class RenderStats
+{
+    public int MeshDraws { get; internal set; }
+
+    public int SpriteDraws { get; internal set; }
+
+    public int Culled { get; internal set; }
+
+    public int LightsUsed { get; internal set; }
+
+    public int Particles { get; internal set; }
+
+    public int RenderWidth { get; internal set; }
+
+    public int RenderHeight { get; internal set; }
+
+    internal void Reset()
+    {
+        MeshDraws = SpriteDraws = Culled = LightsUsed = Particles = 0;
+    }
+}
+
+/// <summary>The layer whose objects are drawn over the user interface, each frame, with the jump-scare camera.</summary>
+public static class RenderLayers
+{
+    public const string JUMP_SCARE = "JumpScare";
+
+    public static int JumpScare { get; } = Layers.Define(JUMP_SCARE);
+}

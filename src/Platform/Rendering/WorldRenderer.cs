@@ -1,0 +1,340 @@
+using System.Numerics;
+using Dreadrun.Platform.Window;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Dreadrun.Platform.Rendering;
+
+/// <summary>Draws an engine's render world into the window: the world pass (into a scaled target, then the film pass)
+/// and the jump-scare pass over the user interface. Exists only while a window is open.</summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const int RL_CULL_FACE_FRONT = 0;
+    private const int RL_CULL_FACE_BACK = 1;
+    private const int EVICT_EVERY_FRAMES = 300;
+    private const int EVICT_AFTER_FRAMES = 900;
+
+    private readonly Engine _engine;
+    private readonly WindowHost _host;
+    private readonly GpuCache _cache = new();
+    private readonly WorldShader _world;
+    private readonly Shader _outlineShader;
+    private readonly int _outlineWidthLoc, _outlineAlphaLoc;
+    private RlMaterial _outlineMaterial;
+    private readonly Shader _film;
+    private readonly int _filmTime, _filmGrain, _filmVignette;
+    private readonly Mesh _quad = Primitives.Quad();
+    private readonly PixelImage _white = Solid(1, 255);
+    private readonly PixelImage _dot = Dot(16);
+    private readonly Light[] _lights = new Light[RenderLimits.MAX_LIGHTS];
+    private readonly List<(SpriteRenderer Sprite, float Distance)> _sprites = new();
+    private readonly HashSet<Renderer> _drawn = new(ReferenceEqualityComparer.Instance);
+    private RenderTexture2D _worldTarget;
+    private RenderTexture2D _overlayTarget;
+
+    private WorldRenderer(Engine engine, WindowHost host)
+    {
+        _engine = engine;
+        _host = host;
+        _world = new WorldShader();
+        _outlineShader = Raylib.LoadShaderFromMemory(Shaders.OUTLINE_VERTEX, Shaders.OUTLINE_FRAGMENT);
+        _outlineWidthLoc = Raylib.GetShaderLocation(_outlineShader, "outlineWidth");
+        _outlineAlphaLoc = Raylib.GetShaderLocation(_outlineShader, "alphaCut");
+        _outlineMaterial = Raylib.LoadMaterialDefault();
+        _outlineMaterial.Shader = _outlineShader;
+        _film = Raylib.LoadShaderFromMemory(Shaders.SCREEN_VERTEX, Shaders.FILM_FRAGMENT);
+        _filmTime = Raylib.GetShaderLocation(_film, "time");
+        _filmGrain = Raylib.GetShaderLocation(_film, "grain");
+        _filmVignette = Raylib.GetShaderLocation(_film, "vignette");
+    }
+
+    /// <summary>Registers the world and jump-scare passes on an open window.</summary>
+    public static WorldRenderer Attach(Engine engine, WindowHost host)
+    {
+        var renderer = new WorldRenderer(engine, host);
+        host.AddPass(RenderOrder.WORLD, "World", renderer.DrawWorld);
+        host.AddPass(RenderOrder.JUMP_SCARE, "JumpScare", renderer.DrawJumpScare);
+        return renderer;
+    }
+
+    private RenderWorld World => RenderWorld.Of(_engine);
+
+    public void DrawWorld()
+    {
+        var world = World;
+        var settings = world.Settings;
+        var stats = world.LastFrame;
+        stats.Reset();
+        _cache.Frame = _engine.Time.FrameCount;
+        if (_cache.Frame % EVICT_EVERY_FRAMES == 0) _cache.EvictUnused(EVICT_AFTER_FRAMES);
+        var camera = world.MainCamera;
+        if (camera is null) return;
+
+        var width = Math.Max(1, _host.Width);
+        var height = Math.Max(1, _host.Height);
+        var scale = Math.Clamp(settings.RenderScale, 0.25f, 1f);
+        var rw = Math.Max(1, (int)(width * scale));
+        var rh = Math.Max(1, (int)(height * scale));
+        EnsureTarget(ref _worldTarget, rw, rh);
+        stats.RenderWidth = rw;
+        stats.RenderHeight = rh;
+        camera.Aspect = width / (float)height;
+
+        Raylib.BeginTextureMode(_worldTarget);
+        Raylib.ClearBackground(WorldShader.ToRaylib(settings.Background));
+        var lights = SelectLights(world, camera);
+        stats.LightsUsed = lights.Length;
+        _world.SetFrame(camera.Transform.Position, settings.AmbientLight, settings.FogColor, settings.FogEnabled ? settings.FogDensity : 0f, lights);
+        DrawScene(world, camera, jumpScareLayer: false);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginShaderMode(_film);
+        Raylib.SetShaderValue(_film, _filmTime, (float)_engine.Time.UnscaledTime, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_film, _filmGrain, settings.FilmGrain, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_film, _filmVignette, settings.Vignette, ShaderUniformDataType.Float);
+        Raylib.DrawTexturePro(_worldTarget.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void DrawJumpScare()
+    {
+        var world = World;
+        var layer = RenderLayers.JumpScare;
+        var any = false;
+        foreach (var r in world.Renderers)
+            if (r.GameObject.Layer == layer) { any = true; break; }
+        if (!any) return;
+        var camera = world.JumpScareCamera ?? world.MainCamera;
+        if (camera is null) return;
+        var width = Math.Max(1, _host.Width);
+        var height = Math.Max(1, _host.Height);
+        EnsureTarget(ref _overlayTarget, width, height);
+        camera.Aspect = width / (float)height;
+        Raylib.BeginTextureMode(_overlayTarget);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        _world.SetCloseUp(camera.Transform.Position);
+        DrawScene(world, camera, jumpScareLayer: true);
+        Raylib.EndTextureMode();
+        Raylib.DrawTextureRec(_overlayTarget.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);
+    }
+
+    private ReadOnlySpan<Light> SelectLights(RenderWorld world, Camera camera)
+    {
+        var frustum = camera.GetFrustum();
+        var count = LightSelection.Select(world.Lights, camera.Transform.Position, frustum, world.Settings, _lights);
+        return _lights.AsSpan(0, count);
+    }
+
+    private void DrawScene(RenderWorld world, Camera camera, bool jumpScareLayer)
+    {
+        var stats = world.LastFrame;
+        var camTransform = camera.Transform;
+        var eye = camTransform.Position;
+        var rotation = camTransform.Rotation;
+        var view = new Camera3D
+        {
+            Position = RaylibSpace.Point(eye),
+            Target = RaylibSpace.Point(eye + camTransform.Forward),
+            Up = RaylibSpace.Point(camTransform.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        Raylib.BeginMode3D(view);
+        var frustum = camera.GetFrustum();
+        var layer = RenderLayers.JumpScare;
+        _sprites.Clear();
+        _drawn.Clear();
+
+        foreach (var renderer in world.Renderers)
+        {
+            if ((renderer.GameObject.Layer == layer) != jumpScareLayer) continue;
+            if (!frustum.Intersects(renderer.WorldBounds))
+            {
+                stats.Culled++;
+                continue;
+            }
+            switch (renderer)
+            {
+                case MeshRenderer { Mesh: { } mesh } meshRenderer:
+                    DrawMesh(mesh, meshRenderer.DrawnMaterial, meshRenderer.Transform.LocalToWorldMatrix, meshRenderer.DrawnMaterial.Color);
+                    stats.MeshDraws++;
+                    _drawn.Add(renderer);
+                    break;
+                case SpriteRenderer sprite:
+                    _sprites.Add((sprite, Vector3.DistanceSquared(sprite.Transform.Position, eye)));
+                    _drawn.Add(renderer);
+                    break;
+            }
+        }
+
+        // Sprites may be see-through: far ones first, both sides drawn (a flipped sprite shows its back).
+        _sprites.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (sprite, _) in _sprites)
+        {
+            var material = sprite.DrawnMaterial;
+            DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.Sprite);
+            stats.SpriteDraws++;
+        }
+        Rlgl.EnableBackfaceCulling();
+
+        DrawOutlines(world, camera, jumpScareLayer);
+        if (!jumpScareLayer)
+        {
+            DrawParticles(world, view, frustum);
+            DrawLines(world);
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, PixelImage? textureOverride = null)
+    {
+        var image = textureOverride ?? material.Texture ?? _white;
+        _world.SetMaterial(material, _cache.Texture(image), tint);
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(_cache.Mesh(mesh), _world.Material, RaylibSpace.Model(world));
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawOutlines(RenderWorld world, Camera camera, bool jumpScareLayer)
+    {
+        if (world.Outlines.Count == 0) return;
+        // Pixels at 720 lines to metres per metre of depth.
+        var perPixel = 2f * MathF.Tan(camera.FieldOfView * 0.5f * Rotation3.DEG_TO_RAD) / 720f;
+        var eye = camera.Transform.Position;
+        foreach (var outline in world.Outlines)
+        {
+            if ((outline.GameObject.Layer == RenderLayers.JumpScare) != jumpScareLayer) continue;
+            var throughWalls = outline.OutlineMode != OutlineMode.OutlineVisible;
+            foreach (var renderer in outline.Renderers)
+            {
+                if (!renderer.IsActiveAndEnabled || !_drawn.Contains(renderer)) continue;
+                _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = WorldShader.ToRaylib(outline.OutlineColor);
+                if (throughWalls) Rlgl.DisableDepthTest();
+                switch (renderer)
+                {
+                    case MeshRenderer { Mesh: { } mesh } m:
+                        SetOutline(outline.OutlineWidth * perPixel, alphaCut: 0f, _white);
+                        Rlgl.SetCullFace(RL_CULL_FACE_FRONT);
+                        Raylib.DrawMesh(_cache.Mesh(mesh), _outlineMaterial, RaylibSpace.Model(m.Transform.LocalToWorldMatrix));
+                        Rlgl.SetCullFace(RL_CULL_FACE_BACK);
+                        if (throughWalls)
+                        {
+                            Rlgl.EnableDepthTest();
+                            DrawMesh(mesh, m.DrawnMaterial, m.Transform.LocalToWorldMatrix, m.DrawnMaterial.Color);
+                        }
+                        break;
+                    case SpriteRenderer s:
+                        DrawSpriteOutline(s, outline.OutlineWidth * perPixel, eye, camera.Transform.Rotation);
+                        break;
+                }
+                Rlgl.EnableDepthTest();
+            }
+        }
+    }
+
+    /// <summary>The sprite's shape, a little larger and just behind it, in the outline colour.</summary>
+    private void DrawSpriteOutline(SpriteRenderer sprite, float widthPerMetre, Vector3 eye, Quaternion cameraRotation)
+    {
+        var matrix = sprite.QuadMatrix(eye, cameraRotation);
+        var distance = Vector3.Distance(eye, sprite.Transform.Position);
+        var grow = widthPerMetre * distance * 2f;
+        var size = sprite.Size * new Vector2(sprite.Transform.LossyScale.X, sprite.Transform.LossyScale.Y);
+        var scale = Matrix4x4.CreateScale(1f + grow / MathF.Max(0.01f, MathF.Abs(size.X)), 1f + grow / MathF.Max(0.01f, MathF.Abs(size.Y)), 1f);
+        var away = Vector3.Normalize(sprite.Transform.Position - eye) * 0.03f;
+        SetOutline(0f, alphaCut: 0.5f, sprite.Sprite ?? _white);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(_cache.Mesh(_quad), _outlineMaterial, RaylibSpace.Model(scale * matrix * Matrix4x4.CreateTranslation(away)));
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetOutline(float width, float alphaCut, PixelImage texture)
+    {
+        Raylib.SetShaderValue(_outlineShader, _outlineWidthLoc, width, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_outlineShader, _outlineAlphaLoc, alphaCut, ShaderUniformDataType.Float);
+        _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _cache.Texture(texture);
+    }
+
+    private void DrawParticles(RenderWorld world, Camera3D view, in Frustum frustum)
+    {
+        if (world.Particles.Count == 0) return;
+        var dot = _cache.Texture(_dot);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (var system in world.Particles)
+        {
+            foreach (var p in system.Live)
+            {
+                if (!frustum.Intersects(p.Position, system.Size)) continue;
+                var t = p.Age / p.Life;
+                var color = Color.Lerp(system.StartColor, system.EndColor, t);
+                Raylib.DrawBillboard(view, dot, RaylibSpace.Point(p.Position), system.Size * 2f, WorldShader.ToRaylib(color));
+                world.LastFrame.Particles++;
+            }
+        }
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawLines(RenderWorld world)
+    {
+        foreach (var line in world.Lines)
+        {
+            var colour = WorldShader.ToRaylib(line.Color);
+            for (var i = 0; i + 1 < line.PositionCount; i++)
+            {
+                var a = RaylibSpace.Point(line.WorldPosition(i));
+                var b = RaylibSpace.Point(line.WorldPosition(i + 1));
+                Raylib.DrawCylinderEx(a, b, line.StartWidth * 0.5f, line.EndWidth * 0.5f, 6, colour);
+            }
+        }
+    }
+
+    private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    private static PixelImage Solid(int size, byte value)
+    {
+        var image = new PixelImage(size, size);
+        Array.Fill(image.Pixels, value);
+        return image;
+    }
+
+    /// <summary>A soft round speck for particles.</summary>
+    private static PixelImage Dot(int size)
+    {
+        var image = new PixelImage(size, size);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                image.SetPixel(x, y, 255, 255, 255, (byte)(a * a * 255));
+            }
+        return image;
+    }
+
+    public void Dispose()
+    {
+        _host.RemovePass("World");
+        _host.RemovePass("JumpScare");
+        _cache.Dispose();
+        _world.Dispose();
+        Raylib.UnloadShader(_outlineShader);
+        Raylib.MemFree(_outlineMaterial.Maps);
+        Raylib.UnloadShader(_film);
+        if (_worldTarget.Id != 0) Raylib.UnloadRenderTexture(_worldTarget);
+        if (_overlayTarget.Id != 0) Raylib.UnloadRenderTexture(_overlayTarget);
+    }
+}
