@@ -39,6 +39,12 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>A collider began to overlap a trigger volume on this object (or on a body this object carries).</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+
+    /// <summary>A collider stopped overlapping, or one side was disabled or destroyed.</summary>
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+
     /// <summary>Starts a timed routine; its first step runs at once, inside this call.</summary>
     public Routines.Coroutine StartCoroutine(System.Collections.IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
 
