@@ -138,12 +138,12 @@ public static class GalleryScene
             copy.Transform.LocalScale = new Vector3(e.Scale);
             e.Show(copy);
         }
-        foreach (var x in new[] { -2.6f, 2.6f })
+        foreach (var x in new[] { -3f, 0f, 3f })
         {
-            var lamp = ModelKit.Child(hall, "Lamp", centre + new Vector3(x, 3.2f, -0.6f)).AddComponent<Light>();
-            lamp.Color = new Color(1f, 0.8f, 0.55f);
-            lamp.Range = 6.5f;
-            lamp.Intensity = 1.5f;
+            var lamp = ModelKit.Child(hall, "Lamp", centre + new Vector3(x, 3.4f, -1.2f)).AddComponent<Light>();
+            lamp.Color = x == 0f ? new Color(0.75f, 0.8f, 1f) : new Color(1f, 0.78f, 0.52f);
+            lamp.Range = 7f;
+            lamp.Intensity = x == 0f ? 1.2f : 2f;
         }
     }
 

@@ -94,18 +94,20 @@ public static class MonsterBodies
         for (var i = 0; i < 7; i++)
             b.Add(chest, m.Gear, Cone(0.022f, 0.07f + 0.02f * (i % 3)), new Vector3(0, 0.04f + 0.075f * i, -0.1f), new Vector3(-110, 0, 0), color: Palette.Bone);
 
+        // A bare, too-long skull: the flesh stops at the neck.
         var head = pose.Joint(chest, "Head", new Vector3(0, 0.6f, 0.02f), new Vector3(-62, 0, 0));
-        b.Add(head, m.Body, Ellipsoid(new Vector3(0.1f, 0.11f, 0.17f)), new Vector3(0, 0.02f, 0.06f), color: Palette.PaleFlesh);
-        b.Add(head, m.Body, Ellipsoid(new Vector3(0.07f, 0.05f, 0.08f)), new Vector3(0, 0.08f, -0.06f), color: Palette.DarkFlesh);
-        foreach (var (x, y, z, r) in new[] { (0.04f, 0.05f, 0.19f, 0.018f), (0.075f, 0.075f, 0.14f, 0.012f) })
+        b.Add(head, m.Gear, Ellipsoid(new Vector3(0.1f, 0.11f, 0.18f)), new Vector3(0, 0.02f, 0.06f), color: Palette.Bone);
+        b.Add(head, m.Gear, Ellipsoid(new Vector3(0.075f, 0.06f, 0.09f)), new Vector3(0, 0.09f, -0.07f), color: Palette.Bone);
+        foreach (var (x, y, z, r) in new[] { (0.045f, 0.045f, 0.185f, 0.02f), (0.08f, 0.075f, 0.13f, 0.013f) })
         {
-            b.AddMirrored(head, m.Body, Primitives.Sphere(r * 1.6f, 8, 6), new Vector3(x, y, z - 0.01f), color: Palette.Socket);
-            b.AddMirrored(head, m.Eyes, Primitives.Sphere(r, 8, 6), new Vector3(x, y, z));
+            b.AddMirrored(head, m.Gear, Primitives.Sphere(r * 2.1f, 8, 6), new Vector3(x, y, z - 0.015f), color: Palette.Socket);
+            b.AddMirrored(head, m.Eyes, Primitives.Sphere(r, 8, 6), new Vector3(x, y, z + 0.01f));
         }
+        b.Add(head, m.Gear, Ellipsoid(new Vector3(0.02f, 0.025f, 0.01f)), new Vector3(0, -0.005f, 0.235f), color: Palette.Socket);
         for (var i = 0; i < 7; i++)
-            b.Add(head, m.Gear, Cone(0.01f, 0.05f), new Vector3(-0.06f + 0.02f * i, -0.04f, 0.12f + 0.04f * (1 - MathF.Abs(i - 3) / 3f)), new Vector3(180, 0, 0), color: Palette.Teeth);
+            b.Add(head, m.Gear, Cone(0.01f, 0.06f), new Vector3(-0.06f + 0.02f * i, -0.04f, 0.12f + 0.05f * (1 - MathF.Abs(i - 3) / 3f)), new Vector3(180, 0, 0), color: Palette.Teeth);
         var jaw = pose.Joint(head, "Jaw", new Vector3(0, -0.05f, 0.02f), new Vector3(14, 0, 0));
-        b.Add(jaw, m.Body, Ellipsoid(new Vector3(0.08f, 0.03f, 0.16f)), new Vector3(0, -0.02f, 0.08f), color: Palette.PaleFlesh);
+        b.Add(jaw, m.Gear, Ellipsoid(new Vector3(0.08f, 0.03f, 0.17f)), new Vector3(0, -0.02f, 0.08f), color: Palette.Bone);
         b.Add(jaw, m.Body, Ellipsoid(new Vector3(0.065f, 0.012f, 0.13f)), new Vector3(0, 0.005f, 0.08f), color: Palette.Gum);
         for (var i = 0; i < 7; i++)
             b.Add(jaw, m.Gear, Cone(0.01f, 0.06f), new Vector3(-0.06f + 0.02f * i, 0.0f, 0.1f + 0.05f * (1 - MathF.Abs(i - 3) / 3f)), color: Palette.Teeth);
