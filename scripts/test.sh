@@ -10,6 +10,7 @@ mkdir -p "$out"
 
 need_packages=()
 command -v Xvfb >/dev/null 2>&1 || need_packages+=(xvfb xauth)
+command -v python3 >/dev/null 2>&1 || need_packages+=(python3-minimal)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
 ls /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so >/dev/null 2>&1 || need_packages+=(libgl1-mesa-dri libglx-mesa0)
 for lib in libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libGL.so.1; do
