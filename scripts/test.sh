@@ -10,6 +10,7 @@ mkdir -p "$out"
 
 need_packages=()
 command -v Xvfb >/dev/null 2>&1 || need_packages+=(xvfb xauth)
+command -v python3 >/dev/null 2>&1 || need_packages+=(python3-minimal)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
 ls /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so >/dev/null 2>&1 || need_packages+=(libgl1-mesa-dri libglx-mesa0)
 for lib in libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libGL.so.1; do
@@ -53,7 +54,16 @@ window_run() {
   local picture="$out/$name.png"
   rm -f "$picture"
   echo "window run: $name"
-  timeout 300 $game --data-dir "$out/data-$name" --screenshot "$picture" "$@"
+  # No sound card here: the sound library's complaints go to the run's log, not the screen.
+  if ! timeout 300 $game --data-dir "$out/data-$name" --screenshot "$picture" "$@" 2>"$out/$name.stderr"; then
+    tail -n 30 "$out/$name.stderr" >&2
+    echo "window run $name failed" >&2
+    return 1
+  fi
   python3 scripts/check_picture.py "$picture"
 }
 window_run lobby --frames 300 --overlay
+window_run widgets --scene widgets --frames 300
+for map in Corridors Wards Hall Maze Yard; do
+  window_run "walkthrough-$map" --scene walkthrough --map "$map" --agents 30 --frames 600
+done

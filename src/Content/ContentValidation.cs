@@ -6,7 +6,9 @@ namespace Dreadrun.Content;
 public static class ContentValidation
 {
     /// <summary>Every reader of content files; further record kinds add their section here.</summary>
-    public static ContentLoader CreateLoader() => new();
+    public static ContentLoader CreateLoader(string? mapsDirectory = null) => new ContentLoader()
+        .AddSection(new Skills.SkillContentSection())
+        .AddSection(new Maps.MapGridSection(mapsDirectory ?? Maps.MapLibrary.DefaultDirectory));
 
     /// <returns>The lines to print and the exit code: 0 when the content is sound, 1 with the faults otherwise.</returns>
     public static (IReadOnlyList<string> Lines, int ExitCode) Run(string? directory = null, AssetRegistries? registries = null, bool requireAssets = false)
@@ -27,7 +29,11 @@ public static class ContentValidation
         lines.Add($"support items: {set.MaxStamina.Count}");
         if (set.Skills is not null) lines.Add($"skills: {set.Skills.Count}");
         foreach (var (label, count) in set.ExtraCounts) lines.Add($"{label}: {count}");
-        if (faults.Pending.Count > 0) lines.Add($"pending: {faults.Pending.Count} name(s) wait for their registries");
+        if (faults.Pending.Count > 0)
+        {
+            var names = faults.Pending.Select(p => p.Message).Distinct().Order().ToList();
+            lines.Add($"pending: {faults.Pending.Count} reference(s) to {names.Count} name(s) wait for their registries: {string.Join("; ", names)}");
+        }
         return (lines, 0);
     }
 }

@@ -15,6 +15,7 @@ public sealed record CommandLine
     public Dictionary<string, string> SceneOptions { get; init; } = new(StringComparer.Ordinal);
     public bool ValidateContent { get; init; }
     public string? ExportAudioDirectory { get; init; }
+    public string? InputScript { get; init; }
     public bool Help { get; init; }
 
     public const string USAGE = """
@@ -27,6 +28,8 @@ public sealed record CommandLine
           --overlay              show the developer overlay from the start (F3 toggles it)
           --scene NAME           start a developer scene instead of the game
           --map NAME             the map a developer scene uses
+          --input FILE           play from a script of timed input actions
+          --agents N             how many chasers a developer scene sets loose
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
           --help                 this text
@@ -63,8 +66,10 @@ public sealed record CommandLine
                 "--overlay" => result with { Overlay = true },
                 "--scene" => result with { Scene = Value() },
                 "--map" => WithSceneOption(result, sceneOptions, "map", Value()),
+                "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0).ToString(CultureInfo.InvariantCulture)),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
+                "--input" => result with { InputScript = Value() },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"Unknown option \"{arg}\"."),
             };

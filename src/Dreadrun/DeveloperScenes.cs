@@ -5,7 +5,11 @@ namespace Dreadrun;
 /// <summary>Scenes for looking at one system on its own, started with --scene NAME.</summary>
 public static class DeveloperScenes
 {
-    private static readonly Dictionary<string, Action<DeveloperSceneContext>> s_scenes = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, Action<DeveloperSceneContext>> s_scenes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["walkthrough"] = Content.Walkthrough.WalkthroughScene.Build,
+        ["widgets"] = Platform.UI.WidgetsScene.Build,
+    };
 
     public static IEnumerable<string> Names => s_scenes.Keys.Order();
 

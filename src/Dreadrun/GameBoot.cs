@@ -3,6 +3,7 @@ using Dreadrun.Content.Scenes;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
+using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Prefs;
 using Dreadrun.Platform.Window;
 
@@ -34,12 +35,17 @@ public sealed class GameBoot : IDisposable
         engine.TargetFrameRate = 60;
         var content = LoadContent(engine);
         GameScenes.Register(engine, content);
+        Content.Maps.MapSceneBuilder.Register(engine);
+
+        if (commandLine.InputScript is { } script)
+            InputSystem.For(engine).Source = ReadInputScript(engine, script);
 
         WindowHost? window = null;
         if (!commandLine.Headless)
         {
             window = new WindowHost(engine);
             window.Open();
+            Platform.UI.UIWindowBinding.Attach(engine, window);
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
         }
 
@@ -60,9 +66,24 @@ public sealed class GameBoot : IDisposable
         return boot;
     }
 
+    private static ScriptedInputSource ReadInputScript(Engine engine, string path)
+    {
+        try
+        {
+            return ScriptedInputSource.FromFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            engine.Dispose();
+            throw new FormatException($"The input script {path} cannot be used: {e.Message}");
+        }
+    }
+
     /// <summary>Loads all content; a fault stops start-up with its file-and-field message, never surfacing later in play.</summary>
     private static ContentSet LoadContent(Engine engine)
     {
+        Content.Audio.SoundLibrary.RegisterAll(engine.Assets.Clips);
+        Content.Art.ArtLibrary.RegisterAll(engine.Assets.Images);
         var (set, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets);
         if (!faults.HasFaults) return set;
         var message = string.Join(Environment.NewLine, faults.Faults.Select(f => f.ToString()));

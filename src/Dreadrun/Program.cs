@@ -20,10 +20,16 @@ if (commandLine.Help)
 
 if (commandLine.ValidateContent)
 {
-    var (lines, exitCode) = Dreadrun.Content.ContentValidation.Run();
+    var registries = new Dreadrun.Platform.AssetRegistries();
+    Dreadrun.Content.Audio.SoundLibrary.RegisterAll(registries.Clips);
+    Dreadrun.Content.Art.ArtLibrary.RegisterAll(registries.Images);
+    var (lines, exitCode) = Dreadrun.Content.ContentValidation.Run(registries: registries);
     foreach (var line in lines) (exitCode == 0 ? Console.Out : Console.Error).WriteLine(line);
     return exitCode;
 }
+
+if (commandLine.ExportAudioDirectory is { } audioDirectory)
+    return Dreadrun.Content.Audio.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
 
 try
 {

@@ -13,14 +13,34 @@ public static class ArtLibrary
     {
         var recipes = new List<ArtRecipe>();
         foreach (var style in Enum.GetValues<MapStyle>())
-        foreach (var surface in Enum.GetValues<Surface>())
-            recipes.Add(new(ArtNames.Texture(style, surface), ArtKind.Texture, () => SurfaceTextures.Make(style, surface)));
+            foreach (var surface in Enum.GetValues<Surface>())
+                recipes.Add(new(ArtNames.Texture(style, surface), ArtKind.Texture, () => SurfaceTextures.Make(style, surface)));
         foreach (var kind in EnemyRoster.All)
         {
             recipes.Add(new(ArtNames.Sprite(kind.Name), ArtKind.Sprite, () => CreatureArt.Sprite(kind)));
             recipes.Add(new(ArtNames.Portrait(kind.Name), ArtKind.Portrait, () => CreatureArt.Portrait(kind)));
             recipes.Add(new(ArtNames.Scare(kind.Name), ArtKind.Scare, () => CreatureArt.Scare(kind)));
         }
+        foreach (var style in Enum.GetValues<MapStyle>())
+            recipes.Add(new(ArtNames.Mission(style), ArtKind.Mission, () => MissionArt.Place(style)));
+        recipes.Add(new(ArtNames.MISSION_SPECIAL, ArtKind.Mission, MissionArt.Special));
+        recipes.Add(new(ArtNames.MISSION_PHOTO, ArtKind.Mission, MissionArt.Photo));
+        for (var i = 0; i < ArtNames.DIFFICULTIES.Count; i++)
+        {
+            var level = i;
+            recipes.Add(new(ArtNames.DIFFICULTIES[i], ArtKind.Badge, () => BadgeArt.Difficulty(level)));
+        }
+        for (var i = 0; i < ArtNames.MODES.Count; i++)
+        {
+            var mode = i;
+            recipes.Add(new(ArtNames.MODES[i], ArtKind.Badge, () => BadgeArt.Mode(mode)));
+        }
+        foreach (var icon in IconArt.NAMES) recipes.Add(new(icon, ArtKind.Icon, () => IconArt.Make(icon)));
+        foreach (var weapon in WeaponArt.NAMES) recipes.Add(new(weapon, ArtKind.Icon, () => WeaponArt.Make(weapon)));
+        recipes.Add(new(ArtNames.BLOOD_FLASH, ArtKind.Overlay, OverlayArt.BloodFlash));
+        recipes.Add(new(ArtNames.TRAP_HEAD, ArtKind.Prop, OverlayArt.TrapHead));
+        recipes.Add(new(ArtNames.TRAP_VORLET, ArtKind.Portrait, OverlayArt.TrapVorlet));
+        recipes.Add(new(ArtNames.DEFAULT_FACE, ArtKind.Portrait, OverlayArt.DefaultFace));
         return recipes.ToArray();
     }
 

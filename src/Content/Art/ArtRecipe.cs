@@ -13,6 +13,7 @@ public enum ArtKind
     Badge,
     Icon,
     Overlay,
+    Prop,
 }
 
 /// <summary>A picture the library knows how to paint.</summary>

@@ -70,7 +70,7 @@ public static class CreatureFigures
     {
         var skin = Flesh(new Rgba(0.80f, 0.72f, 0.62f), 4);
         var gown = Cloth(new Rgba(0.55f, 0.54f, 0.50f), 5);
-        var f = new Figure { Body = s_body, Bust = (V(0, 1.6f), V(0.6f, 0.6f)), Face = (V(0, 1.42f), V(0.42f, 0.24f)) };
+        var f = new Figure { Body = s_body, Bust = (V(0, 1.68f), V(0.7f, 0.7f)), Face = (V(0, 1.42f), V(0.42f, 0.24f)) };
         Limbs(f, skin, mirror: true, [(V(0.1f, 3.0f), V(0.12f, 3.9f), 0.05f, 0.035f)]);
         Arm(f, skin, V(0.2f, 1.9f), V(0.32f, 2.6f), V(0.3f, 3.35f), 0.04f, 3.7f);
         f.Add(p =>
@@ -145,7 +145,7 @@ public static class CreatureFigures
     private static Figure Crawler()
     {
         var skin = Flesh(new Rgba(0.55f, 0.60f, 0.50f), 13);
-        var f = new Figure { Body = s_body, Bust = (V(0, 2.75f), V(0.9f, 0.9f)), Face = (V(0, 2.7f), V(0.45f, 0.26f)) };
+        var f = new Figure { Body = s_body, Bust = (V(0, 2.55f), V(1.05f, 1.05f)), Face = (V(0, 2.7f), V(0.45f, 0.26f)) };
         foreach (var (shoulder, knee, foot) in new[] { (V(0.3f, 2.85f), V(0.82f, 2.0f), V(0.95f, 3.9f)), (V(0.25f, 3.05f), V(0.6f, 2.45f), V(0.7f, 3.92f)) })
             Limbs(f, skin, mirror: true, [(shoulder, knee, 0.085f, 0.06f), (knee, foot, 0.06f, 0.025f)]);
         // The spine arches up behind the head like a hump.

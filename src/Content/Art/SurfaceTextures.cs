@@ -119,7 +119,7 @@ public static class SurfaceTextures
         var board = (int)Math.Floor(u * boards);
         var shift = TileNoise.Hash01(board, 67);
         var along = Frac(v * 2 + shift);
-        var piece = board * 7 + (int)Math.Floor(v * 2 + shift);
+        var piece = board * 7 + (int)Math.Floor(v * 2 + shift) % 2;
         var gap = Smoothstep(0.0, 0.02, Math.Min(Frac(u * boards), 1 - Frac(u * boards))) * Smoothstep(0.0, 0.01, Math.Min(along, 1 - along));
         var grain = TileNoise.Streaks(u, v, 96, 4, 71 + piece % 5);
         var wood = new Rgba(0.30f, 0.20f, 0.12f).Scale((0.75 + 0.3 * TileNoise.Hash01(piece, 73)) * (0.85 + 0.25 * grain));

@@ -59,6 +59,7 @@ public sealed class ContentLoader
 
         build.ResolveReferences(skins, weapons, weaponDefault, missions);
         if (missions is not null) build.CheckMissionRules();
+        foreach (var section in _sections) section.Check(context);
         return new ContentLoadResult(set, faults);
     }
 

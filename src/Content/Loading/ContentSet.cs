@@ -5,7 +5,7 @@ using Dreadrun.Platform;
 namespace Dreadrun.Content;
 
 /// <summary>Everything the data files hold, built into entities and settings, ready for the game resources.</summary>
-public sealed class ContentSet
+public sealed partial class ContentSet
 {
     public List<MapSettings> Maps { get; } = new();
     public List<MissionSettings> Missions { get; } = new();
@@ -21,7 +21,7 @@ public sealed class ContentSet
     public AssetRef<GameObject> CoinGameItem { get; set; } = AssetRef.Template(null);
 
     /// <summary>Skill settings by name, filled by the skill reader; null while no skill records are loaded.</summary>
-    public Dictionary<string, IEntitySettings>? Skills { get; set; }
+    public Dictionary<string, Game.Skills.AbstractSkillSettings>? Skills { get; set; }
 
     /// <summary>Counts of records added by further readers, for the validation summary.</summary>
     public List<(string Label, int Count)> ExtraCounts { get; } = new();
@@ -46,6 +46,7 @@ public sealed class ContentSet
         resources.SoundSettings = Sound;
         resources.TreasureRef = Treasure;
         resources.CoinGameItemRef = CoinGameItem;
+        ApplyCharactersTo(resources);
     }
 
     private static Dictionary<int, T> ById<T>(List<T> items, Func<T, int> id)

@@ -8,4 +8,9 @@ public interface IContentSection
 {
     /// <summary>Runs after the core records are built and before references between them are checked.</summary>
     void Read(ContentReadContext context);
+
+    /// <summary>Runs last, once every reference between records is resolved.</summary>
+    void Check(ContentReadContext context)
+    {
+    }
 }

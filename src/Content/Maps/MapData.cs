@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Dreadrun.Platform;
 using Dreadrun.Platform.Rendering;
 
 namespace Dreadrun.Content.Maps;
@@ -29,7 +30,7 @@ public sealed class MapData
     public float YawOf(string listName, int index) =>
         Rotations.TryGetValue(listName, out var yaws) && index < yaws.Length ? yaws[index] : 0f;
 
-    public static Color ColorOf(float[] rgb) => rgb.Length >= 3 ? new Color(rgb[0], rgb[1], rgb[2]) : Color.Gray;
+    public static Color ColorOf(float[] rgb) => rgb.Length >= 3 ? new Color(rgb[0], rgb[1], rgb[2]) : Color.Grey;
 
     public static MapData Parse(string json, string file)
     {

@@ -28,7 +28,7 @@ public sealed class RenderSettings
     public float Vignette { get; set; } = 0.45f;
 
     /// <summary>The world is drawn at this fraction of the window size and scaled up (0.25 to 1).</summary>
-    public float RenderScale { get; set; } = 1f;
+    public float RenderScale { get; set; } = 0.75f;
 }
 
 public static class RenderLimits

@@ -170,6 +170,21 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>Position among the parent's children; children later in the list draw on top in the user interface.</summary>
+    public int GetSiblingIndex() => Parent is null ? 0 : Parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
     internal void AttachClonedChild(Transform child)
     {
         child.Parent = this;

@@ -36,9 +36,9 @@ public sealed class DebugOverlay
         const int pad = 8;
         var width = lines.Max(l => Raylib.MeasureText(l, size)) + pad * 2;
         var height = lines.Count * (size + 4) + pad * 2;
-        Raylib.DrawRectangle(8, 8, width, height, new Color(0, 0, 0, 190));
-        Raylib.DrawRectangleLines(8, 8, width, height, new Color(150, 20, 20, 255));
+        Raylib.DrawRectangle(8, 8, width, height, new Raylib_cs.Color(0, 0, 0, 190));
+        Raylib.DrawRectangleLines(8, 8, width, height, new Raylib_cs.Color(150, 20, 20, 255));
         for (var i = 0; i < lines.Count; i++)
-            Raylib.DrawText(lines[i], 8 + pad, 8 + pad + i * (size + 4), size, new Color(230, 225, 210, 255));
+            Raylib.DrawText(lines[i], 8 + pad, 8 + pad + i * (size + 4), size, new Raylib_cs.Color(230, 225, 210, 255));
     }
 }

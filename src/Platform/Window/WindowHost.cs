@@ -47,7 +47,7 @@ public sealed class WindowHost : IDisposable
     public int Height => _open ? Raylib.GetScreenHeight() : Options.Height;
 
     /// <summary>Colour the frame is cleared to before any pass draws.</summary>
-    public Color ClearColor { get; set; } = new(6, 6, 9, 255);
+    public Raylib_cs.Color ClearColor { get; set; } = new(6, 6, 9, 255);
 
     /// <summary>Where the last screenshot was written, once it has been.</summary>
     public string? ScreenshotWritten { get; private set; }

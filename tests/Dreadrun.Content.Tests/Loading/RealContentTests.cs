@@ -86,15 +86,15 @@ public class RealContentTests
     public void Names_resolve_once_registered_and_fail_when_registries_are_declared_complete()
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false });
-        engine.Assets.Clips.Add("music_lobby", new Platform.Audio.AudioClip("music_lobby", 3f));
+        engine.Assets.Clips.Add("SoundBackGroundLobby", new Platform.Audio.AudioClip("SoundBackGroundLobby", 3f));
 
         var pending = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets);
         Assert.False(pending.Faults.HasFaults);
         Assert.DoesNotContain(pending.Faults.Pending, p => p.Field == "soundBackGroundLobby");
-        Assert.Same(engine.Assets.Clips.Get("music_lobby"), pending.Set.Sound!.sound.SoundBackGroundLobby);
+        Assert.Same(engine.Assets.Clips.Get("SoundBackGroundLobby"), pending.Set.Sound!.sound.SoundBackGroundLobby);
 
         var strict = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets, requireAssets: true);
-        Assert.Contains(strict.Faults.Faults, f => f.ToString() == "sound.json: soundBackGroundInGame: no clip named \"music_level\"");
+        Assert.Contains(strict.Faults.Faults, f => f.ToString() == "sound.json: soundBackGroundInGame: no clip named \"SoundBackGroundInGame\"");
         Assert.DoesNotContain(strict.Faults.Faults, f => f.Field == "soundBackGroundLobby");
     }
 }

@@ -76,26 +76,26 @@ public static class TileNoise
         double f1 = double.MaxValue, f2 = double.MaxValue;
         var cell = 0;
         for (var dy = -1; dy <= 1; dy++)
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            var gx = cx + dx;
-            var gy = cy + dy;
-            var wx = Mod(gx, period);
-            var wy = Mod(gy, period);
-            var px = gx + 0.5 + jitter * 0.5 * Hash(wx, wy, seed);
-            var py = gy + 0.5 + jitter * 0.5 * Hash(wx, wy, seed + 7);
-            var d = Math.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
-            if (d < f1)
+            for (var dx = -1; dx <= 1; dx++)
             {
-                f2 = f1;
-                f1 = d;
-                cell = wy * period + wx;
+                var gx = cx + dx;
+                var gy = cy + dy;
+                var wx = Mod(gx, period);
+                var wy = Mod(gy, period);
+                var px = gx + 0.5 + jitter * 0.5 * Hash(wx, wy, seed);
+                var py = gy + 0.5 + jitter * 0.5 * Hash(wx, wy, seed + 7);
+                var d = Math.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
+                if (d < f1)
+                {
+                    f2 = f1;
+                    f1 = d;
+                    cell = wy * period + wx;
+                }
+                else if (d < f2)
+                {
+                    f2 = d;
+                }
             }
-            else if (d < f2)
-            {
-                f2 = d;
-            }
-        }
         return (f1, f2, cell);
     }
 

@@ -1,0 +1,17 @@
+using Dreadrun.Game.Skills;
+using Dreadrun.Platform;
+
+namespace Dreadrun.Game.RunnerSkills;
+
+/// <summary>Holds the current numbers of its level.</summary>
+public sealed class JumpRunnerSkillBehavior : Behaviour
+{
+    private PercentAttribute _speed = new(0, 0);
+
+    public PercentAttribute Speed => _speed;
+
+    public void LevelUp(JumpRunnerSkillLevel level)
+    {
+        _speed = _speed.GetModifiedAttribute(level.modifierOperator, level.Speed);
+    }
+}

@@ -1,0 +1,341 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Dreadrun.Platform.Input;
+
+/// <summary>Plays a file of timed actions as if a person were at the mouse, keyboard and gamepad, so headless runs and
+/// tests can play. One action a line: a time in seconds since the start, a command, its arguments; '#' starts a comment.
+/// Positions are window pixels from the top-left corner (as on a screenshot). Presses land where they are told without
+/// counting as mouse movement; glides and looks move the mouse.
+/// <code>
+/// 0.50 click 640 360            press and release the left button (released on the next frame)
+/// 0.60 down 100 600 / up / move 300 500 [duration]
+/// 1.20 drag 200 500 300 500 0.3 press, glide over the duration, release on the next frame
+/// 1.00 key_down W / key_up W / key Space [hold seconds, default 0.1]
+/// 1.50 type hello
+/// 2.00 look 40 0 [duration]     relative mouse movement in pixels, spread over the duration
+/// 2.50 stick left 0 1 / stick right 0.5 0 / pad_down South / pad_up South
+/// 3.00 touch_down 1 100 600 / touch_move 1 200 600 / touch_up 1
+/// </code></summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private const double EPSILON = 1e-4;
+
+    private readonly List<ScriptStep> _steps;
+    private readonly HashSet<Key> _keys = new();
+    private readonly HashSet<GamepadButton> _buttons = new();
+    private readonly Dictionary<int, Vector2> _touches = new();
+    private readonly bool[] _mouse = new bool[RawInputState.MOUSE_BUTTON_COUNT];
+    private readonly List<char> _typed = new();
+    private Vector2 _mousePosition;
+    private Vector2 _lookDelta;
+    private Vector2 _jumps;
+    private Vector2 _leftStick;
+    private Vector2 _rightStick;
+    private double _clock;
+    private double _previousClock = -1;
+
+    private ScriptedInputSource(List<ScriptStep> steps) => _steps = steps;
+
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Seconds of real time the script has been playing.</summary>
+    public double Clock => _clock;
+
+    /// <summary>Every action has been played.</summary>
+    public bool Finished => _steps.All(s => s.Done);
+
+    /// <summary>The time of the last action, plus any duration it has.</summary>
+    public double Length => _steps.Count == 0 ? 0 : _steps.Max(s => s.Time + s.Duration);
+
+    public bool CursorLocked { get; private set; }
+
+    public static ScriptedInputSource FromFile(string path) => Parse(File.ReadAllText(path));
+
+    public static ScriptedInputSource Parse(string script)
+    {
+        var steps = new List<ScriptStep>();
+        var lineNumber = 0;
+        foreach (var raw in script.Split('\n'))
+        {
+            lineNumber++;
+            var hash = raw.IndexOf('#');
+            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+            if (line.Length == 0) continue;
+            try
+            {
+                steps.AddRange(ScriptStep.Read(line));
+            }
+            catch (FormatException e)
+            {
+                throw new FormatException($"Input script line {lineNumber}: {e.Message} (\"{line}\")", e);
+            }
+        }
+        steps.Sort((a, b) => a.Time.CompareTo(b.Time));
+        return new ScriptedInputSource(steps);
+    }
+
+    public void SetCursorLocked(bool locked) => CursorLocked = locked;
+
+    public void Poll(RawInputState state, float realDeltaTime)
+    {
+        _previousClock = _previousClock < 0 ? 0 : _clock;
+        _clock += realDeltaTime;
+        var before = _mousePosition;
+        _lookDelta = Vector2.Zero;
+        _jumps = Vector2.Zero;
+        _typed.Clear();
+
+        foreach (var step in _steps)
+        {
+            if (step.Done || step.Time > _clock + EPSILON) continue;
+            if (step.DeferOneFrame && !step.Armed)
+            {
+                step.Armed = true;
+                continue;
+            }
+            step.Apply(this, _previousClock, _clock);
+        }
+
+        state.ScreenSize = ScreenSize;
+        state.MousePresent = true;
+        state.MousePosition = _mousePosition;
+        state.MouseDelta = _mousePosition - before - _jumps + _lookDelta;
+        Array.Copy(_mouse, state.MouseButtons, _mouse.Length);
+        foreach (var k in _keys) state.KeysDown.Add(k);
+        state.Typed.AddRange(_typed);
+        foreach (var (id, p) in _touches) state.TouchPoints.Add((id, p));
+        state.GamepadConnected = _buttons.Count > 0 || _leftStick != Vector2.Zero || _rightStick != Vector2.Zero;
+        state.LeftStick = _leftStick;
+        state.RightStick = _rightStick;
+        foreach (var b in _buttons) state.GamepadButtonsDown.Add(b);
+    }
+
+    /// <summary>Puts the mouse somewhere without it counting as movement (a press lands where it is told).</summary>
+    private void Teleport(Vector2 position)
+    {
+        _jumps += position - _mousePosition;
+        _mousePosition = position;
+    }
+
+    private abstract class ScriptStep
+    {
+        public double Time { get; init; }
+        public double Duration { get; init; }
+        public bool DeferOneFrame { get; init; }
+        public bool Armed { get; set; }
+        public bool Done { get; protected set; }
+
+        public abstract void Apply(ScriptedInputSource s, double previous, double now);
+
+        public static IEnumerable<ScriptStep> Read(string line)
+        {
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2) throw new FormatException("expected a time and a command");
+            var t = Number(parts[0]);
+            if (t < 0) throw new FormatException("the time must not be negative");
+            var args = parts[2..];
+            switch (parts[1].ToLowerInvariant())
+            {
+                case "click":
+                    Need(args, 2);
+                    var at = Point(args, 0);
+                    yield return new Instant(t, s => { s.Teleport(at); s._mouse[0] = true; });
+                    yield return new Instant(t, s => s._mouse[0] = false, defer: true);
+                    break;
+                case "down":
+                    if (args.Length >= 2) { var p = Point(args, 0); yield return new Instant(t, s => s.Teleport(p)); }
+                    yield return new Instant(t, s => s._mouse[0] = true);
+                    break;
+                case "up":
+                    if (args.Length >= 2) { var p = Point(args, 0); yield return new Instant(t, s => s.Teleport(p)); }
+                    yield return new Instant(t, s => s._mouse[0] = false);
+                    break;
+                case "move":
+                    Need(args, 2);
+                    yield return new Glide(t, args.Length > 2 ? Number(args[2]) : 0, null, Point(args, 0));
+                    break;
+                case "drag":
+                    Need(args, 5);
+                    var from = Point(args, 0);
+                    var to = Point(args, 2);
+                    var dur = Number(args[4]);
+                    yield return new Instant(t, s => { s.Teleport(from); s._mouse[0] = true; });
+                    yield return new Glide(t, dur, from, to) { DeferOneFrame = true };
+                    yield return new Instant(t + dur, s => s._mouse[0] = false, defer: true) { Duration = 0 };
+                    break;
+                case "look":
+                    Need(args, 2);
+                    yield return new Look(t, args.Length > 2 ? Number(args[2]) : 0, Point(args, 0));
+                    break;
+                case "key_down":
+                    Need(args, 1);
+                    var kd = KeyOf(args[0]);
+                    yield return new Instant(t, s => s._keys.Add(kd));
+                    break;
+                case "key_up":
+                    Need(args, 1);
+                    var ku = KeyOf(args[0]);
+                    yield return new Instant(t, s => s._keys.Remove(ku));
+                    break;
+                case "key":
+                    Need(args, 1);
+                    var kt = KeyOf(args[0]);
+                    var hold = args.Length > 1 ? Number(args[1]) : 0.1;
+                    yield return new Instant(t, s => s._keys.Add(kt));
+                    yield return new Instant(t + hold, s => s._keys.Remove(kt), defer: hold <= 0);
+                    break;
+                case "type":
+                    var text = string.Join(' ', args);
+                    yield return new Instant(t, s => s._typed.AddRange(text));
+                    break;
+                case "stick":
+                    Need(args, 3);
+                    var v = new Vector2((float)Number(args[1]), (float)Number(args[2]));
+                    if (args[0].Equals("left", StringComparison.OrdinalIgnoreCase)) yield return new Instant(t, s => s._leftStick = v);
+                    else if (args[0].Equals("right", StringComparison.OrdinalIgnoreCase)) yield return new Instant(t, s => s._rightStick = v);
+                    else throw new FormatException("stick must be left or right");
+                    break;
+                case "pad_down":
+                    Need(args, 1);
+                    var pd = ButtonOf(args[0]);
+                    yield return new Instant(t, s => s._buttons.Add(pd));
+                    break;
+                case "pad_up":
+                    Need(args, 1);
+                    var pu = ButtonOf(args[0]);
+                    yield return new Instant(t, s => s._buttons.Remove(pu));
+                    break;
+                case "touch_down":
+                case "touch_move":
+                    Need(args, 3);
+                    var id = (int)Number(args[0]);
+                    var tp = Point(args, 1);
+                    yield return new Instant(t, s => s._touches[id] = tp);
+                    break;
+                case "touch_up":
+                    Need(args, 1);
+                    var tu = (int)Number(args[0]);
+                    yield return new Instant(t, s => s._touches.Remove(tu));
+                    break;
+                default:
+                    throw new FormatException($"unknown command \"{parts[1]}\"");
+            }
+        }
+
+        private static void Need(string[] args, int n)
+        {
+            if (args.Length < n) throw new FormatException($"expected {n} arguments");
+        }
+
+        private static double Number(string s) =>
+            double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)
+                ? v
+                : throw new FormatException($"\"{s}\" is not a number");
+
+        private static Vector2 Point(string[] args, int i) => new((float)Number(args[i]), (float)Number(args[i + 1]));
+
+        private static readonly Dictionary<string, Key> s_keyAliases = new(StringComparer.OrdinalIgnoreCase)
+        {
+            ["shift"] = Key.LeftShift,
+            ["ctrl"] = Key.LeftControl,
+            ["control"] = Key.LeftControl,
+            ["alt"] = Key.LeftAlt,
+            ["esc"] = Key.Escape,
+            ["return"] = Key.Enter,
+            ["del"] = Key.Delete,
+            ["0"] = Key.Digit0,
+            ["1"] = Key.Digit1,
+            ["2"] = Key.Digit2,
+            ["3"] = Key.Digit3,
+            ["4"] = Key.Digit4,
+            ["5"] = Key.Digit5,
+            ["6"] = Key.Digit6,
+            ["7"] = Key.Digit7,
+            ["8"] = Key.Digit8,
+            ["9"] = Key.Digit9,
+        };
+
+        private static Key KeyOf(string name)
+        {
+            if (s_keyAliases.TryGetValue(name, out var k)) return k;
+            if (Enum.TryParse(name, ignoreCase: true, out k) && k != Key.None && !int.TryParse(name, out _)) return k;
+            throw new FormatException($"unknown key \"{name}\"");
+        }
+
+        private static GamepadButton ButtonOf(string name) =>
+            Enum.TryParse<GamepadButton>(name, ignoreCase: true, out var b) && !int.TryParse(name, out _)
+                ? b
+                : throw new FormatException($"unknown gamepad button \"{name}\"");
+    }
+
+    private sealed class Instant : ScriptStep
+    {
+        private readonly Action<ScriptedInputSource> _apply;
+
+        public Instant(double time, Action<ScriptedInputSource> apply, bool defer = false)
+        {
+            Time = time;
+            _apply = apply;
+            DeferOneFrame = defer;
+        }
+
+        public override void Apply(ScriptedInputSource s, double previous, double now)
+        {
+            _apply(s);
+            Done = true;
+        }
+    }
+
+    /// <summary>Moves the mouse in a straight line over a duration (to the end at once when it has none).</summary>
+    private sealed class Glide : ScriptStep
+    {
+        private readonly Vector2? _from;
+        private readonly Vector2 _to;
+        private Vector2 _start;
+        private bool _started;
+
+        public Glide(double time, double duration, Vector2? from, Vector2 to)
+        {
+            Time = time;
+            Duration = Math.Max(0, duration);
+            _from = from;
+            _to = to;
+        }
+
+        public override void Apply(ScriptedInputSource s, double previous, double now)
+        {
+            if (!_started)
+            {
+                _start = _from ?? s._mousePosition;
+                _started = true;
+            }
+            var f = Duration <= 0 ? 1.0 : Math.Clamp((now - Time) / Duration, 0, 1);
+            s._mousePosition = Vector2.Lerp(_start, _to, (float)f);
+            if (f >= 1 - EPSILON) Done = true;
+        }
+    }
+
+    /// <summary>Relative mouse movement spread evenly over a duration.</summary>
+    private sealed class Look : ScriptStep
+    {
+        private readonly Vector2 _total;
+        private double _given;
+
+        public Look(double time, double duration, Vector2 total)
+        {
+            Time = time;
+            Duration = Math.Max(0, duration);
+            _total = total;
+        }
+
+        public override void Apply(ScriptedInputSource s, double previous, double now)
+        {
+            var f = Duration <= 0 ? 1.0 : Math.Clamp((now - Time) / Duration, 0, 1);
+            if (f >= 1 - EPSILON) f = 1;
+            s._lookDelta += _total * (float)(f - _given);
+            _given = f;
+            if (f >= 1) Done = true;
+        }
+    }
+}

@@ -1,0 +1,370 @@
+using System.Numerics;
+
+namespace Dreadrun.Platform.Navigation;
+
+/// <summary>
+/// Bakes a <see cref="NavMeshData"/>: walkable triangles are sampled into columns of cells (several floors may stack
+/// in one column), obstacles and low ceilings remove cells, the rest is eroded by the agent radius and merged into
+/// rectangles (convex polygons) joined by portals.
+/// </summary>
+public static class NavMeshBuilder
+{
+    private const float SAME_SURFACE = 0.05f;
+
+    public static NavMeshData Build(NavMeshBuildSource source, NavMeshBuildSettings? settings = null)
+    {
+        settings ??= new NavMeshBuildSettings();
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(settings.CellSize);
+        if (source.Triangles.Count == 0) return NavMeshData.Empty(settings);
+
+        var cs = settings.CellSize;
+        var (min, max) = Bounds(source);
+        var originX = MathF.Floor(min.X / cs) * cs;
+        var originZ = MathF.Floor(min.Y / cs) * cs;
+        var width = Math.Max(1, (int)MathF.Ceiling((max.X - originX) / cs));
+        var depth = Math.Max(1, (int)MathF.Ceiling((max.Y - originZ) / cs));
+
+        var columns = Rasterize(source, settings, originX, originZ, width, depth);
+        var grid = SpanGrid.From(columns, width, depth);
+        RemoveBlocked(grid, source, settings, originX, originZ);
+        grid.Link(settings.MaxStepHeight);
+        Erode(grid, settings);
+        var rects = MergeRectangles(grid, settings.MaxStepHeight);
+        return new NavMeshData(settings, originX, originZ, width, depth, grid, rects);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(NavMeshBuildSource source)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var (a, b, c) in source.Triangles)
+        {
+            foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c])
+            {
+                min = Vector2.Min(min, new Vector2(p.X, p.Z));
+                max = Vector2.Max(max, new Vector2(p.X, p.Z));
+            }
+        }
+        return (min, max);
+    }
+
+    /// <summary>For each column, the heights of the walkable surfaces whose triangles cover the cell's centre.</summary>
+    private static List<float>?[] Rasterize(NavMeshBuildSource source, NavMeshBuildSettings settings, float originX, float originZ, int width, int depth)
+    {
+        var cs = settings.CellSize;
+        var columns = new List<float>?[width * depth];
+        var minUp = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
+        foreach (var (a, b, c) in source.Triangles)
+        {
+            var normal = Vector3.Cross(b - a, c - a);
+            if (normal.LengthSquared() < 1e-12f) continue;
+            normal = Vector3.Normalize(normal);
+            if (MathF.Abs(normal.Y) < minUp - 1e-4f) continue;
+            var x0 = Math.Max(0, (int)MathF.Floor((MathF.Min(a.X, MathF.Min(b.X, c.X)) - originX) / cs));
+            var x1 = Math.Min(width - 1, (int)MathF.Ceiling((MathF.Max(a.X, MathF.Max(b.X, c.X)) - originX) / cs));
+            var z0 = Math.Max(0, (int)MathF.Floor((MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) - originZ) / cs));
+            var z1 = Math.Min(depth - 1, (int)MathF.Ceiling((MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) - originZ) / cs));
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var px = originX + (x + 0.5f) * cs;
+                    var pz = originZ + (z + 0.5f) * cs;
+                    if (!HeightAt(a, b, c, px, pz, out var h)) continue;
+                    var column = columns[z * width + x] ??= new List<float>(1);
+                    var merged = false;
+                    for (var i = 0; i < column.Count; i++)
+                    {
+                        if (MathF.Abs(column[i] - h) > SAME_SURFACE) continue;
+                        column[i] = MathF.Max(column[i], h);
+                        merged = true;
+                        break;
+                    }
+                    if (!merged) column.Add(h);
+                }
+            }
+        }
+        foreach (var column in columns) column?.Sort();
+        return columns;
+    }
+
+    /// <summary>Height of the triangle above (px, pz) when that point lies inside its ground projection (edges included).</summary>
+    private static bool HeightAt(Vector3 a, Vector3 b, Vector3 c, float px, float pz, out float height)
+    {
+        height = 0;
+        var d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+        if (MathF.Abs(d) < 1e-12f) return false;
+        var u = ((b.Z - c.Z) * (px - c.X) + (c.X - b.X) * (pz - c.Z)) / d;
+        var v = ((c.Z - a.Z) * (px - c.X) + (a.X - c.X) * (pz - c.Z)) / d;
+        var w = 1 - u - v;
+        const float EPS = -1e-5f;
+        if (u < EPS || v < EPS || w < EPS) return false;
+        height = u * a.Y + v * b.Y + w * c.Y;
+        return true;
+    }
+
+    private static void RemoveBlocked(SpanGrid grid, NavMeshBuildSource source, NavMeshBuildSettings settings, float originX, float originZ)
+    {
+        var cs = settings.CellSize;
+        // A floor too close under another floor has no headroom.
+        for (var col = 0; col < grid.Width * grid.Depth; col++)
+        {
+            var start = grid.ColumnStart[col];
+            var end = start + grid.ColumnCount[col];
+            for (var s = start; s < end - 1; s++)
+                if (grid.Height[s + 1] - grid.Height[s] < settings.AgentHeight) grid.Walkable[s] = false;
+        }
+        foreach (var (min, max) in source.Obstacles)
+        {
+            // Cells whose centre lies inside the box's ground footprint.
+            var x0 = Math.Max(0, (int)MathF.Ceiling((min.X - originX) / cs - 0.5f));
+            var x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((max.X - originX) / cs - 0.5f));
+            var z0 = Math.Max(0, (int)MathF.Ceiling((min.Z - originZ) / cs - 0.5f));
+            var z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((max.Z - originZ) / cs - 0.5f));
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var col = z * grid.Width + x;
+                    var start = grid.ColumnStart[col];
+                    for (var s = start; s < start + grid.ColumnCount[col]; s++)
+                    {
+                        var h = grid.Height[s];
+                        if (max.Y > h + 0.01f && min.Y < h + settings.AgentHeight) grid.Walkable[s] = false;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Keeps the cells whose centre is at least the agent radius from any edge of the walkable area.</summary>
+    private static void Erode(SpanGrid grid, NavMeshBuildSettings settings)
+    {
+        var cs = settings.CellSize;
+        var count = grid.Height.Length;
+        var distance = new float[count];
+        Array.Fill(distance, float.MaxValue);
+        var queue = new PriorityQueue<int, float>();
+        for (var s = 0; s < count; s++)
+        {
+            if (!grid.Walkable[s]) continue;
+            for (var d = 0; d < 4; d++)
+            {
+                if (grid.Neighbour(s, d) >= 0) continue;
+                distance[s] = cs / 2;
+                queue.Enqueue(s, distance[s]);
+                break;
+            }
+        }
+        var diagonal = cs * MathF.Sqrt(2);
+        while (queue.TryDequeue(out var s, out var dist))
+        {
+            if (dist > distance[s]) continue;
+            for (var d = 0; d < 4; d++)
+            {
+                var n = grid.Neighbour(s, d);
+                if (n < 0) continue;
+                Relax(n, dist + cs);
+                // Diagonal through this neighbour to the next side.
+                var diag = grid.Neighbour(n, (d + 1) & 3);
+                if (diag >= 0) Relax(diag, dist + diagonal);
+            }
+        }
+        var radius = settings.AgentRadius;
+        for (var s = 0; s < count; s++)
+            if (grid.Walkable[s] && distance[s] < radius - 1e-4f) grid.Kept[s] = false;
+        return;
+
+        void Relax(int n, float candidate)
+        {
+            if (candidate >= distance[n]) return;
+            distance[n] = candidate;
+            queue.Enqueue(n, candidate);
+        }
+    }
+
+    /// <summary>Greedy rectangles of linked kept cells, grown along x and then along z.</summary>
+    private static List<NavRect> MergeRectangles(SpanGrid grid, float maxStep)
+    {
+        var rects = new List<NavRect>();
+        var w = grid.Width;
+        for (var z = 0; z < grid.Depth; z++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var col = z * w + x;
+                var start = grid.ColumnStart[col];
+                for (var s = start; s < start + grid.ColumnCount[col]; s++)
+                {
+                    if (!grid.Kept[s] || grid.Rect[s] >= 0) continue;
+                    var id = rects.Count;
+                    // Along x.
+                    var rowLength = 1;
+                    for (var cur = s; ;)
+                    {
+                        var next = grid.Neighbour(cur, SpanGrid.POS_X);
+                        if (next < 0 || !grid.Kept[next] || grid.Rect[next] >= 0) break;
+                        cur = next;
+                        rowLength++;
+                    }
+                    // Along z, a whole row at a time, each cell linked to the one before it.
+                    var rows = 1;
+                    var rowStart = s;
+                    while (true)
+                    {
+                        var nextStart = grid.Neighbour(rowStart, SpanGrid.POS_Z);
+                        if (!RowFits(grid, rowStart, nextStart, rowLength)) break;
+                        rowStart = nextStart;
+                        rows++;
+                    }
+                    // Claim the cells.
+                    var lo = float.MaxValue;
+                    var hi = float.MinValue;
+                    var first = s;
+                    for (var r = 0; r < rows; r++)
+                    {
+                        var cur = first;
+                        for (var i = 0; i < rowLength; i++)
+                        {
+                            grid.Rect[cur] = id;
+                            lo = MathF.Min(lo, grid.Height[cur]);
+                            hi = MathF.Max(hi, grid.Height[cur]);
+                            if (i < rowLength - 1) cur = grid.Neighbour(cur, SpanGrid.POS_X);
+                        }
+                        if (r < rows - 1) first = grid.Neighbour(first, SpanGrid.POS_Z);
+                    }
+                    rects.Add(new NavRect(x, z, rowLength, rows, lo, hi));
+                }
+            }
+        }
+        return rects;
+    }
+
+    private static bool RowFits(SpanGrid grid, int below, int start, int length)
+    {
+        if (start < 0) return false;
+        var cur = start;
+        var under = below;
+        for (var i = 0; i < length; i++)
+        {
+            if (cur < 0 || !grid.Kept[cur] || grid.Rect[cur] >= 0) return false;
+            if (grid.Neighbour(under, SpanGrid.POS_Z) != cur) return false;
+            if (i < length - 1)
+            {
+                cur = grid.Neighbour(cur, SpanGrid.POS_X);
+                under = grid.Neighbour(under, SpanGrid.POS_X);
+                if (under < 0) return false;
+            }
+        }
+        return true;
+    }
+}
+
+/// <summary>One convex polygon of the mesh: a rectangle of cells on one surface.</summary>
+internal readonly record struct NavRect(int X, int Z, int Width, int Depth, float MinHeight, float MaxHeight);
+
+/// <summary>Cells stacked in columns, with their links to the four neighbouring columns.</summary>
+internal sealed class SpanGrid
+{
+    public const int POS_X = 0;
+    public const int POS_Z = 1;
+    public const int NEG_X = 2;
+    public const int NEG_Z = 3;
+
+    public int Width;
+    public int Depth;
+    public int[] ColumnStart = [];
+    public byte[] ColumnCount = [];
+    public float[] Height = [];
+    public bool[] Walkable = [];
+    public bool[] Kept = [];
+    public int[] Rect = [];
+    public int[] Links = [];
+    public int[] ColumnOf = [];
+
+    public static SpanGrid From(List<float>?[] columns, int width, int depth)
+    {
+        var total = 0;
+        foreach (var c in columns) total += c?.Count ?? 0;
+        var grid = new SpanGrid
+        {
+            Width = width,
+            Depth = depth,
+            ColumnStart = new int[columns.Length],
+            ColumnCount = new byte[columns.Length],
+            Height = new float[total],
+            Walkable = new bool[total],
+            Kept = new bool[total],
+            Rect = new int[total],
+            Links = new int[total * 4],
+            ColumnOf = new int[total],
+        };
+        var next = 0;
+        for (var i = 0; i < columns.Length; i++)
+        {
+            grid.ColumnStart[i] = next;
+            var column = columns[i];
+            if (column is null) continue;
+            var n = Math.Min(column.Count, 255);
+            grid.ColumnCount[i] = (byte)n;
+            for (var k = 0; k < n; k++)
+            {
+                grid.Height[next] = column[k];
+                grid.Walkable[next] = true;
+                grid.ColumnOf[next] = i;
+                next++;
+            }
+        }
+        Array.Fill(grid.Rect, -1);
+        return grid;
+    }
+
+    public int Neighbour(int span, int direction) => Links[span * 4 + direction];
+
+    /// <summary>Links each walkable cell to the walkable cell of each neighbouring column within a step's height.</summary>
+    public void Link(float maxStep)
+    {
+        Array.Fill(Links, -1);
+        for (var s = 0; s < Height.Length; s++)
+        {
+            Kept[s] = Walkable[s];
+            if (!Walkable[s]) continue;
+            var col = ColumnOf[s];
+            var x = col % Width;
+            var z = col / Width;
+            for (var d = 0; d < 4; d++)
+            {
+                var nx = x + (d == POS_X ? 1 : d == NEG_X ? -1 : 0);
+                var nz = z + (d == POS_Z ? 1 : d == NEG_Z ? -1 : 0);
+                if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                var ncol = nz * Width + nx;
+                var best = -1;
+                var bestGap = maxStep + 1e-4f;
+                for (var n = ColumnStart[ncol]; n < ColumnStart[ncol] + ColumnCount[ncol]; n++)
+                {
+                    var gap = MathF.Abs(Height[n] - Height[s]);
+                    if (!Walkable[n] || gap > bestGap) continue;
+                    best = n;
+                    bestGap = gap;
+                }
+                Links[s * 4 + d] = best;
+            }
+        }
+    }
+
+    /// <summary>The walkable cell of a column nearest to a height, or -1.</summary>
+    public int SpanNear(int col, float y, float reach, bool keptOnly = true)
+    {
+        var best = -1;
+        var bestGap = reach;
+        for (var s = ColumnStart[col]; s < ColumnStart[col] + ColumnCount[col]; s++)
+        {
+            if (keptOnly && !Kept[s]) continue;
+            var gap = MathF.Abs(Height[s] - y);
+            if (gap > bestGap) continue;
+            best = s;
+            bestGap = gap;
+        }
+        return best;
+    }
+}
