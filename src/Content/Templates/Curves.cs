@@ -1,3 +1,4 @@
+using Dreadrun.Platform;
 namespace Dreadrun.Content.Templates;
 
 /// <summary>Shapes of motion over normalised time, for the procedural clips.</summary>

@@ -1,3 +1,4 @@
+using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
 
 namespace Dreadrun.Content.Templates;

@@ -8,15 +8,18 @@ using static Dreadrun.Content.Templates.Curves;
 
 namespace Dreadrun.Content.Templates;
 
-/// <summary>The pieces enemies carry besides their body: the chase sound's source, the hit box, the sleep effect,
-/// and the tutorial's sleeper and marker.</summary>
+/// <summary>The pieces characters carry besides their body: the chase sound's source, the hit box, the runner's noise and
+/// light areas, and the tutorial's sleeper and marker.</summary>
 public static class EnemyPartTemplates
 {
-    public const string SOUND_MODEL = "enemy_sound_model";
-    public const string HIT_BOX = "enemy_hitbox";
+    public const string SOUND_MODEL = "enemy_chase_sound";
+    public const string HIT_BOX = "enemy_hit_box";
     public const string TUTORIAL_SLEEPER = "tutorial_sleeper";
     public const string TUTORIAL_MARKER = "tutorial_marker";
     public const string ARROW = "Arrow";
+    public const string NOISE_AREA = "runner_noise_area";
+    public const string LIGHT_AREA = "runner_light_area";
+    public const string RUNNER_TAG = "Runner";
 
     /// <summary>Where the chase loop of a global enemy comes from: heard in space, louder near.</summary>
     public static GameObject SoundModel()
@@ -50,6 +53,26 @@ public static class EnemyPartTemplates
         sense.IsTrigger = true;
         sense.Radius = 3f;
         sense.Center = new Vector3(0, 0.6f, 0);
+        return root;
+    }
+
+    /// <summary>The runner's noise: a sphere trigger, tagged as the runner so regional enemies hear it; its radius follows the runner's pace.</summary>
+    public static GameObject NoiseArea()
+    {
+        var root = GameObject.CreateTemplate(NOISE_AREA);
+        root.Tag = RUNNER_TAG;
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = 0f;
+        return root;
+    }
+
+    /// <summary>The box around the runner inside which the map's lights shine; its size comes from the light skill.</summary>
+    public static GameObject LightArea()
+    {
+        var root = GameObject.CreateTemplate(LIGHT_AREA);
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
         return root;
     }
 

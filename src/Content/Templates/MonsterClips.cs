@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
 using static Dreadrun.Content.Templates.Curves;
 using J = Dreadrun.Content.Templates.RigJoints;

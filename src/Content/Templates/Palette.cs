@@ -1,3 +1,4 @@
+using Dreadrun.Platform;
 using Dreadrun.Platform.Rendering;
 
 namespace Dreadrun.Content.Templates;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadrun.Platform;
 using Dreadrun.Platform.Rendering;
 
 namespace Dreadrun.Content.Templates;

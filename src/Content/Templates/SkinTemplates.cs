@@ -17,10 +17,10 @@ public static class SkinTemplates
 
     public static GameObject Monster(SkinLook look)
     {
-        var root = GameObject.CreateTemplate(look.SkinName);
+        var root = GameObject.CreateTemplate(look.Model);
         var body = look.Build!(root);
         var motion = look.Motion!;
-        var name = look.SkinName.Replace(" ", "");
+        var name = look.Model;
         root.AddComponent<Animator>().Controller = EnemyAnimation.Controller(name,
             MonsterClips.Idle(name, body.Pose, motion), MonsterClips.Move(name, body.Pose, motion), MonsterClips.Attack(name, body.Pose, motion),
             MonsterClips.Death(name, body.Pose, motion), MonsterClips.Sleep(name, body.Pose, motion), blend: 0.18f);
@@ -69,9 +69,9 @@ public static class SkinTemplates
 
     public static GameObject Flat(SkinLook look, AssetRegistries assets)
     {
-        var root = GameObject.CreateTemplate(look.SkinName);
+        var root = GameObject.CreateTemplate(look.Model);
         var sprite = VorletBodies.Figure(root, SpriteOf(look, assets), look.SpriteSize, Palette.Sprite(look.Model));
-        root.AddComponent<Animator>().Controller = VorletBodies.Controller(look.SkinName.Replace(" ", ""), look.Flat!);
+        root.AddComponent<Animator>().Controller = VorletBodies.Controller(look.Model, look.Flat!);
         root.AddComponent<SkinTintPainter>().Tinted = [sprite];
         return root;
     }

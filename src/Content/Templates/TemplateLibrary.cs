@@ -8,10 +8,10 @@ namespace Dreadrun.Content.Templates;
 /// </summary>
 public static class TemplateLibrary
 {
-    public const string HIT_EFFECT_VORLET = "effect_hit_vorlet";
-    public const string HIT_EFFECT_MONSTER = "effect_hit_monster";
+    public const string HIT_EFFECT_VORLET = "hit_effect_vorlet";
+    public const string HIT_EFFECT_MONSTER = "hit_effect_monster";
     public const string BLOOD_EFFECT = "effect_blood";
-    public const string SLEEP_EFFECT = "effect_sleep";
+    public const string SLEEP_EFFECT = "sleep_effect";
     public const string PICKUP_EFFECT = "effect_pickup";
 
     public static IReadOnlyList<string> RegisterAll(Engine engine)
@@ -61,6 +61,8 @@ public static class TemplateLibrary
         Add(EnemyPartTemplates.HIT_BOX, EnemyPartTemplates.HitBox());
         Add(EnemyPartTemplates.TUTORIAL_SLEEPER, EnemyPartTemplates.TutorialSleeper());
         Add(EnemyPartTemplates.TUTORIAL_MARKER, EnemyPartTemplates.TutorialMarker());
+        Add(EnemyPartTemplates.NOISE_AREA, EnemyPartTemplates.NoiseArea());
+        Add(EnemyPartTemplates.LIGHT_AREA, EnemyPartTemplates.LightArea());
         return names;
     }
 }

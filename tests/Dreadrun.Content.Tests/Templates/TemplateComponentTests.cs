@@ -23,6 +23,7 @@ public class TemplateComponentTests
         HitBox,
         TutorialSleeper,
         TutorialMarker,
+        RunnerArea,
     }
 
     public static TheoryData<string, Kind> Table()
@@ -49,6 +50,8 @@ public class TemplateComponentTests
         data.Add(EnemyPartTemplates.HIT_BOX, Kind.HitBox);
         data.Add(EnemyPartTemplates.TUTORIAL_SLEEPER, Kind.TutorialSleeper);
         data.Add(EnemyPartTemplates.TUTORIAL_MARKER, Kind.TutorialMarker);
+        data.Add(EnemyPartTemplates.NOISE_AREA, Kind.RunnerArea);
+        data.Add(EnemyPartTemplates.LIGHT_AREA, Kind.RunnerArea);
         return data;
     }
 
@@ -71,25 +74,25 @@ public class TemplateComponentTests
         switch (kind)
         {
             case Kind.MonsterSkin:
-            {
-                AssertParameters(t, EnemyAnimation.IS_MOVE, EnemyAnimation.MOVE_TRIGGER, EnemyAnimation.ATTACK_TRIGGER, EnemyAnimation.DEAD_TRIGGER, EnemyAnimation.IS_SLEEP);
-                var renderers = t.GetComponentsInChildren<MeshRenderer>();
-                Assert.All(renderers, r => Assert.True(r.SharedMaterial!.HasFloat(Palette.DISSOLVE), $"{r.GameObject.Name} cannot dissolve"));
-                Assert.InRange(renderers.Count, 4, 40);
-                var rig = t.GetComponent<MonsterRig>()!;
-                Assert.True(rig.RagdollBody!.IsKinematic);
-                Assert.True(rig.RagdollColliders.Count >= 6);
-                Assert.All(rig.RagdollColliders, c => Assert.False(c.Enabled));
-                Assert.False(rig.DissolveEffect!.ActiveSelf);
-                Assert.NotNull(rig.DissolveEffect.GetComponent<ParticleSystem>());
-                Assert.Contains(SkinLooks.All, l => l.SkinName == t.Name);
-                Assert.NotEmpty(t.GetComponent<SkinTintPainter>()!.Tinted);
-                break;
-            }
+                {
+                    AssertParameters(t, EnemyAnimation.IS_MOVE, EnemyAnimation.MOVE_TRIGGER, EnemyAnimation.ATTACK_TRIGGER, EnemyAnimation.DEAD_TRIGGER, EnemyAnimation.IS_SLEEP);
+                    var renderers = t.GetComponentsInChildren<MeshRenderer>();
+                    Assert.All(renderers, r => Assert.True(r.SharedMaterial!.HasFloat(Palette.DISSOLVE), $"{r.GameObject.Name} cannot dissolve"));
+                    Assert.InRange(renderers.Count, 4, 40);
+                    var rig = t.GetComponent<MonsterRig>()!;
+                    Assert.True(rig.RagdollBody!.IsKinematic);
+                    Assert.True(rig.RagdollColliders.Count >= 6);
+                    Assert.All(rig.RagdollColliders, c => Assert.False(c.Enabled));
+                    Assert.False(rig.DissolveEffect!.ActiveSelf);
+                    Assert.NotNull(rig.DissolveEffect.GetComponent<ParticleSystem>());
+                    Assert.Contains(SkinLooks.All, l => l.Model == t.Name);
+                    Assert.NotEmpty(t.GetComponent<SkinTintPainter>()!.Tinted);
+                    break;
+                }
             case Kind.FlatSkin:
                 AssertParameters(t, EnemyAnimation.IS_MOVE, EnemyAnimation.MOVE_TRIGGER, EnemyAnimation.ATTACK_TRIGGER, EnemyAnimation.DEAD_TRIGGER, EnemyAnimation.IS_SLEEP);
                 Assert.Equal(SpriteFacing.CameraUpright, t.Transform.Find(VorletBodies.FIGURE)!.GameObject.GetComponent<SpriteRenderer>()!.Facing);
-                Assert.Contains(SkinLooks.All, l => l.SkinName == t.Name);
+                Assert.Contains(SkinLooks.All, l => l.Model == t.Name);
                 break;
             case Kind.JumpScare:
                 Assert.Equal(JumpScareFigures.FIGURE, t.Transform.GetChild(0).Name);
@@ -98,33 +101,33 @@ public class TemplateComponentTests
                 Assert.All(t.GetComponentsInChildren<Transform>(), x => Assert.Equal(RenderLayers.JumpScare, x.GameObject.Layer));
                 break;
             case Kind.Weapon:
-            {
-                var reach = t.GetComponent<SphereCollider>()!;
-                Assert.True(reach.IsTrigger);
-                Assert.True(reach.Radius > 0.5f && reach.Center.Z > 1f);
-                Assert.NotNull(t.GetComponent<AudioSource>());
-                Assert.NotEmpty(t.GetComponentsInChildren<ParticleSystem>());
-                AssertParameters(t, HandAnimation.IS_WALK, HandAnimation.WALK_TRIGGER, HandAnimation.IS_RUN, HandAnimation.RUN_TRIGGER,
-                    HandAnimation.ATTACK_TRIGGER, HandAnimation.IS_ATTACK, HandAnimation.START_VIEW_WEAPON, HandAnimation.IS_VIEW_WEAPON);
-                break;
-            }
+                {
+                    var reach = t.GetComponent<SphereCollider>()!;
+                    Assert.True(reach.IsTrigger);
+                    Assert.True(reach.Radius > 0.5f && reach.Center.Z > 1f);
+                    Assert.NotNull(t.GetComponent<AudioSource>());
+                    Assert.NotEmpty(t.GetComponentsInChildren<ParticleSystem>());
+                    AssertParameters(t, HandAnimation.IS_WALK, HandAnimation.WALK_TRIGGER, HandAnimation.IS_RUN, HandAnimation.RUN_TRIGGER,
+                        HandAnimation.ATTACK_TRIGGER, HandAnimation.IS_ATTACK, HandAnimation.START_VIEW_WEAPON, HandAnimation.IS_VIEW_WEAPON);
+                    break;
+                }
             case Kind.Hands:
                 AssertParameters(t, HandAnimation.IS_WALK, HandAnimation.WALK_TRIGGER, HandAnimation.IS_RUN, HandAnimation.RUN_TRIGGER, HandAnimation.START_VIEW_WIN);
                 Assert.Equal(2, t.Transform.ChildCount);
                 break;
             case Kind.Item:
-            {
-                var trigger = t.GetComponent<Collider>()!;
-                Assert.True(trigger.IsTrigger);
-                Assert.NotNull(t.GetComponent<AudioSource>());
-                // The pick-up code hides the first mesh renderer below the root: it must be the whole model.
-                Assert.Null(t.GetComponent<MeshRenderer>());
-                Assert.Equal(ItemTemplates.MODEL, t.GetComponentInChildren<MeshRenderer>()!.GameObject.Name);
-                var effect = t.Transform.Find(ItemTemplates.EFFECT_HIT)!.GameObject;
-                Assert.False(effect.ActiveSelf);
-                Assert.True(effect.GetComponent<ParticleSystem>()!.PlayOnAwake);
-                break;
-            }
+                {
+                    var trigger = t.GetComponent<Collider>()!;
+                    Assert.True(trigger.IsTrigger);
+                    Assert.NotNull(t.GetComponent<AudioSource>());
+                    // The pick-up code hides the first mesh renderer below the root: it must be the whole model.
+                    Assert.Null(t.GetComponent<MeshRenderer>());
+                    Assert.Equal(ItemTemplates.MODEL, t.GetComponentInChildren<MeshRenderer>()!.GameObject.Name);
+                    var effect = t.Transform.Find(ItemTemplates.EFFECT_HIT)!.GameObject;
+                    Assert.False(effect.ActiveSelf);
+                    Assert.True(effect.GetComponent<ParticleSystem>()!.PlayOnAwake);
+                    break;
+                }
             case Kind.Trap:
                 Assert.True(t.GetComponent<BoxCollider>()!.IsTrigger);
                 Assert.NotNull(t.GetComponent<AudioSource>());
@@ -136,17 +139,22 @@ public class TemplateComponentTests
                 Assert.Equal(name != TemplateLibrary.SLEEP_EFFECT, t.GetComponent<TimedRemoval>() is not null);
                 break;
             case Kind.SoundModel:
-            {
-                var audio = t.GetComponent<AudioSource>()!;
-                Assert.Equal(1f, audio.SpatialBlend);
-                Assert.True(audio.Loop);
-                break;
-            }
+                {
+                    var audio = t.GetComponent<AudioSource>()!;
+                    Assert.Equal(1f, audio.SpatialBlend);
+                    Assert.True(audio.Loop);
+                    break;
+                }
             case Kind.HitBox:
                 Assert.False(t.GetComponent<CapsuleCollider>()!.IsTrigger);
                 break;
             case Kind.TutorialSleeper:
                 Assert.True(t.GetComponent<SphereCollider>()!.IsTrigger);
+                break;
+            case Kind.RunnerArea:
+                Assert.True(t.GetComponent<Collider>()!.IsTrigger);
+                // Regional enemies only hear colliders tagged as the runner.
+                Assert.Equal(name == EnemyPartTemplates.NOISE_AREA, t.CompareTag(EnemyPartTemplates.RUNNER_TAG));
                 break;
             case Kind.TutorialMarker:
                 Assert.Equal(2, t.GetComponent<LineRenderer>()!.PositionCount);

@@ -1,6 +1,6 @@
+using Dreadrun.Content.Templates;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
-using Dreadrun.Content.Templates;
 
 namespace Dreadrun.Content.Tests.Templates;
 

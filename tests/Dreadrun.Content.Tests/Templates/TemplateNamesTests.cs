@@ -31,8 +31,9 @@ public class TemplateNamesTests
         Assert.All(skins, s => Assert.NotNull(s.Model));
         Assert.All(skins, s => Assert.NotNull(s.JumpScareSkin.ModelJumpScare));
         Assert.All(skins, s => Assert.True(engine.Assets.Controllers.Contains(s.JumpScareSkin.JumpScareAnimation), s.JumpScareSkin.JumpScareAnimation));
-        // The body is named after its skin: chase and scream clips and the killer's name are looked up by it.
-        Assert.All(skins, s => Assert.Equal(s.Name, s.Model!.Name));
+        // The body carries its template's name: chase and scream clips and the killer's name are looked up by it.
+        Assert.All(skins, s => Assert.Equal(s.ModelRef.Name, s.Model!.Name));
+        Assert.All(skins, s => Assert.Contains(set.Sound!.sound.ListChasingRefs, c => c.Name!.Contains(s.Model!.Name, StringComparison.Ordinal)));
         Assert.All(skins, s => Assert.Equal(s.MonsterForm == Game.Entities.MonsterForm.Monster, s.Model!.GetComponent<MonsterRig>() is not null));
     }
 
