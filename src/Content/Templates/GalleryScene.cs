@@ -24,19 +24,10 @@ public static class GalleryScene
 
     public static void Build(DeveloperSceneContext ctx)
     {
-        EnsureAssets(ctx.Engine);
+        AssetLibrary.RegisterAll(ctx.Engine);
         var bay = int.TryParse(ctx.Option("bay"), out var n) ? n : (int?)null;
         ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => Populate(ctx.Engine, bay)));
         ctx.Engine.Scenes.LoadScene(SCENE_NAME);
-    }
-
-    /// <summary>Registers the pictures, clips and templates that are not registered yet.</summary>
-    public static void EnsureAssets(Engine engine)
-    {
-        var assets = engine.Assets;
-        if (assets.Images.Count == 0) ArtLibrary.RegisterAll(assets.Images);
-        if (assets.Clips.Count == 0) SoundLibrary.RegisterAll(assets.Clips);
-        if (!assets.Templates.Contains(ItemTemplates.COIN)) TemplateLibrary.RegisterAll(engine);
     }
 
     /// <summary>Builds the hall into the scene being made; returns the camera's driver.</summary>
