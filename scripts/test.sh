@@ -47,8 +47,16 @@ failed=$(grep -oE 'Failed: +[0-9]+' "$out/tests.log" | awk '{s+=$2} END {print s
 echo "tests: $passed passed, $failed failed"
 [ "$test_status" -eq 0 ] || { echo "test run failed" >&2; exit 1; }
 
-# The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
 game="dotnet src/Dreadrun/bin/$configuration/net10.0/dreadrun.dll"
+
+
+# The content and sound commands a player or maintainer runs by hand.
+$game --validate-content
+rm -rf "$out/audio"
+$game --export-audio "$out/audio" >/dev/null
+[ "$(ls "$out/audio"/*.wav | wc -l)" -gt 20 ] || { echo "too few sounds exported" >&2; exit 1; }
+
+# The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
 window_run() {
   local name=$1; shift
   local picture="$out/$name.png"
