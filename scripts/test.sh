@@ -10,6 +10,7 @@ mkdir -p "$out"
 
 need_packages=()
 command -v Xvfb >/dev/null 2>&1 || need_packages+=(xvfb xauth)
+command -v python3 >/dev/null 2>&1 || need_packages+=(python3-minimal)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
 ls /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so >/dev/null 2>&1 || need_packages+=(libgl1-mesa-dri libglx-mesa0)
 for lib in libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libGL.so.1; do
@@ -46,8 +47,16 @@ failed=$(grep -oE 'Failed: +[0-9]+' "$out/tests.log" | awk '{s+=$2} END {print s
 echo "tests: $passed passed, $failed failed"
 [ "$test_status" -eq 0 ] || { echo "test run failed" >&2; exit 1; }
 
-# The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
 game="dotnet src/Dreadrun/bin/$configuration/net10.0/dreadrun.dll"
+
+
+# The content and sound commands a player or maintainer runs by hand.
+$game --validate-content
+rm -rf "$out/audio"
+$game --export-audio "$out/audio" >/dev/null
+[ "$(ls "$out/audio"/*.wav | wc -l)" -gt 20 ] || { echo "too few sounds exported" >&2; exit 1; }
+
+# The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
 window_run() {
   local name=$1; shift
   local picture="$out/$name.png"
@@ -63,6 +72,7 @@ window_run() {
 }
 window_run lobby --frames 300 --overlay
 window_run widgets --scene widgets --frames 300
+window_run gallery --scene gallery --frames 600
 for map in Corridors Wards Hall Maze Yard; do
   window_run "walkthrough-$map" --scene walkthrough --map "$map" --agents 30 --frames 600
 done

@@ -9,6 +9,7 @@ public static class DeveloperScenes
     {
         ["walkthrough"] = Content.Walkthrough.WalkthroughScene.Build,
         ["widgets"] = Platform.UI.WidgetsScene.Build,
+        [Content.Templates.GalleryScene.SCENE_NAME] = Content.Templates.GalleryScene.Build,
     };
 
     public static IEnumerable<string> Names => s_scenes.Keys.Order();

@@ -82,9 +82,8 @@ public sealed class GameBoot : IDisposable
     /// <summary>Loads all content; a fault stops start-up with its file-and-field message, never surfacing later in play.</summary>
     private static ContentSet LoadContent(Engine engine)
     {
-        Content.Audio.SoundLibrary.RegisterAll(engine.Assets.Clips);
-        Content.Art.ArtLibrary.RegisterAll(engine.Assets.Images);
-        var (set, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets);
+        AssetLibrary.RegisterAll(engine);
+        var (set, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets, requireAssets: true);
         if (!faults.HasFaults) return set;
         var message = string.Join(Environment.NewLine, faults.Faults.Select(f => f.ToString()));
         engine.Dispose();

@@ -20,10 +20,10 @@ if (commandLine.Help)
 
 if (commandLine.ValidateContent)
 {
-    var registries = new Dreadrun.Platform.AssetRegistries();
-    Dreadrun.Content.Audio.SoundLibrary.RegisterAll(registries.Clips);
-    Dreadrun.Content.Art.ArtLibrary.RegisterAll(registries.Images);
-    var (lines, exitCode) = Dreadrun.Content.ContentValidation.Run(registries: registries);
+    // Every name must resolve once everything our code makes is registered.
+    using var engine = new Dreadrun.Platform.Engine(new Dreadrun.Platform.EngineOptions { LogToConsole = false });
+    Dreadrun.Content.AssetLibrary.RegisterAll(engine);
+    var (lines, exitCode) = Dreadrun.Content.ContentValidation.Run(registries: engine.Assets, requireAssets: true);
     foreach (var line in lines) (exitCode == 0 ? Console.Out : Console.Error).WriteLine(line);
     return exitCode;
 }

@@ -25,6 +25,26 @@ public sealed class HeadlessBootTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_player_starts_with_no_coins_on_the_first_mission_and_plays_with_the_default_weapon()
+    {
+        var commandLine = CommandLine.Parse(["--headless", "--data-dir", _data]);
+        using var boot = GameBoot.Create(commandLine);
+        boot.Engine.Log.WriteToConsole = false;
+        var host = new Platform.Hosting.HeadlessHost(boot.Engine);
+        host.RunFrames(5);
+        var manager = GameManager.Instance;
+
+        Assert.Equal(0f, manager.Wallet!.DefaultAccount.Balance.Value);
+        Assert.Equal(1, manager.MissionInventory!.GetIndexActiveMisionSetting());
+        Assert.Equal(manager.Resources!.AllMissionSettings.Count, manager.MissionInventory.ListMission.Count);
+
+        manager.Fire(GameTrigger.Play);
+        Assert.True(host.RunUntil(() => boot.Engine.Scenes.ActiveSceneName == GameManager.GAME_SCENE, 600));
+        Assert.Equal(manager.Resources!.WeaponDefaultSetting!.weapon.Id, manager.WeaponInventory!.PlayingWeapon!.Id);
+        Assert.Equal(0, boot.Engine.Log.FailureCount);
+    }
+
+    [Fact]
     public void A_damaged_progress_file_is_set_aside_and_the_game_still_starts()
     {
         File.WriteAllText(Path.Combine(_data, "preferences.json"), "{ not json");

@@ -21,7 +21,7 @@ public sealed partial class ContentSet
     public AssetRef<GameObject> CoinGameItem { get; set; } = AssetRef.Template(null);
 
     /// <summary>Skill settings by name, filled by the skill reader; null while no skill records are loaded.</summary>
-    public Dictionary<string, IEntitySettings>? Skills { get; set; }
+    public Dictionary<string, Game.Skills.AbstractSkillSettings>? Skills { get; set; }
 
     /// <summary>Counts of records added by further readers, for the validation summary.</summary>
     public List<(string Label, int Count)> ExtraCounts { get; } = new();

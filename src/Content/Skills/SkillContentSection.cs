@@ -39,7 +39,7 @@ public sealed class SkillContentSection : IContentSection
         set.RegionalEnemyPatrol = characters.RegionalEnemy(SkillFiles.REGIONAL_ENEMY_PATROL, kind: "patrol");
         set.RegionalEnemySleep = characters.RegionalEnemy(SkillFiles.REGIONAL_ENEMY_SLEEP, kind: "sleep");
 
-        set.Skills = catalog.ToDictionary(e => e.Key, e => (IEntitySettings)e.Value);
+        set.Skills = catalog.ToDictionary(e => e.Key, e => e.Value);
         set.ExtraCounts.Add(("runner and enemy kinds", new object?[] { set.Runner, set.GlobalEnemy, set.RegionalEnemy, set.RegionalEnemyPatrol, set.RegionalEnemySleep }.Count(c => c is not null)));
         CheckWeapons(context, catalog);
     }

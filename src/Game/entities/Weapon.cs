@@ -7,7 +7,7 @@ namespace Dreadrun.Game.Entities;
 /// <summary>Something that can be offered as a pick-up granting a skill level.</summary>
 public interface IGameItemSuport
 {
-    IEntitySettings? SkillUpgrade { get; }
+    Skills.AbstractSkillSettings? SkillUpgrade { get; }
     GameObject? ModelItemSupport { get; set; }
     TypeItem TypeItems { get; set; }
     PixelImage? AvatarSkill { get; }
@@ -25,7 +25,7 @@ public sealed class Weapon : AbstractWeapon, IShopItem, IGameItem, IGameItemSupo
     public GameObject? Model { get => ModelRef.Value; set => ModelRef.Value = value; }
 
     /// <summary>The attack skill's settings; named in content by <see cref="SkillSettingsName"/>.</summary>
-    public IEntitySettings? SkillSettings { get; set; }
+    public Skills.AbstractSkillSettings? SkillSettings { get; set; }
 
     public string SkillSettingsName { get; set; } = "";
 
@@ -43,7 +43,7 @@ public sealed class Weapon : AbstractWeapon, IShopItem, IGameItem, IGameItemSupo
 
     public int LevelIndex { get; set; } = 1;
 
-    public IEntitySettings? SkillUpgrade => SkillSettings;
+    public Skills.AbstractSkillSettings? SkillUpgrade => SkillSettings;
 
     public PixelImage? AvatarSkill => Image;
 

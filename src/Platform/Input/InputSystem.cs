@@ -41,13 +41,7 @@ public sealed class InputSystem
 
     public static InputSystem For(Engine engine)
     {
-        var system = engine.GetGlobal<InputSystem>(s_key);
-        if (system is null)
-        {
-            system = new InputSystem(engine);
-            engine.SetGlobal(s_key, system);
-        }
-        return system;
+        return engine.GetOrAddGlobal(s_key, static e => new InputSystem(e));
     }
 
     public static InputSystem Current => For(Engine.Current);

@@ -12,13 +12,7 @@ public sealed class NavigationWorld
 
     public static NavigationWorld For(Engine engine)
     {
-        var world = engine.GetGlobal<NavigationWorld>(s_key);
-        if (world is null)
-        {
-            world = new NavigationWorld();
-            engine.SetGlobal(s_key, world);
-        }
-        return world;
+        return engine.GetOrAddGlobal(s_key, static _ => new NavigationWorld());
     }
 
     /// <summary>The mesh agents walk on: that of the latest enabled surface, or null.</summary>

@@ -34,13 +34,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     /// <summary>The engine's physics world, made and hooked to its physics steps on first use.</summary>
     public static PhysicsWorld For(Engine engine)
     {
-        var world = engine.GetGlobal<PhysicsWorld>(s_key);
-        if (world is null)
-        {
-            world = new PhysicsWorld(engine);
-            engine.SetGlobal(s_key, world);
-        }
-        return world;
+        return engine.GetOrAddGlobal(s_key, static e => new PhysicsWorld(e));
     }
 
     public LayerCollisionMatrix LayerCollisions { get; } = new();

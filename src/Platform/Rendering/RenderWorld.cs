@@ -20,13 +20,7 @@ public sealed class RenderWorld
 
     public static RenderWorld Of(Engine engine)
     {
-        var world = engine.GetGlobal<RenderWorld>(s_key);
-        if (world is null)
-        {
-            world = new RenderWorld();
-            engine.SetGlobal(s_key, world);
-        }
-        return world;
+        return engine.GetOrAddGlobal(s_key, static _ => new RenderWorld());
     }
 
     internal static RenderWorld Current => Of(Engine.Current);

@@ -37,4 +37,7 @@ public sealed class AssetRegistries
     public AssetRegistry<GameObject> Templates { get; } = new("object template");
     public AssetRegistry<Audio.AudioClip> Clips { get; } = new("clip");
     public AssetRegistry<Rendering.PixelImage> Images { get; } = new("picture");
+
+    /// <summary>Animation controllers that content names and code adds at run time (a jump scare's animation).</summary>
+    public AssetRegistry<Animation.AnimatorController> Controllers { get; } = new("animation controller");
 }

@@ -85,6 +85,15 @@ public sealed class Engine : IDisposable
 
     public void SetGlobal(object key, object? value) => _globals[key] = value;
 
+    /// <summary>The per-run object under <paramref name="key"/>, made by <paramref name="create"/> on first use.</summary>
+    public T GetOrAddGlobal<T>(object key, Func<Engine, T> create) where T : class
+    {
+        if (GetGlobal<T>(key) is { } existing) return existing;
+        var made = create(this);
+        SetGlobal(key, made);
+        return made;
+    }
+
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>

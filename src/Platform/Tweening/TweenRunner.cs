@@ -20,13 +20,7 @@ public sealed class TweenRunner : IFrameRunnerWorkItem
 
     public static TweenRunner For(Engine engine)
     {
-        var runner = engine.GetGlobal<TweenRunner>(s_key);
-        if (runner is null)
-        {
-            runner = new TweenRunner(engine);
-            engine.SetGlobal(s_key, runner);
-        }
-        return runner;
+        return engine.GetOrAddGlobal(s_key, static e => new TweenRunner(e));
     }
 
     public int ActiveCount => _tweens.Count(t => t.IsActive) + _added.Count(t => t.IsActive);

@@ -30,13 +30,7 @@ public sealed partial class UISystem
 
     public static UISystem For(Engine engine)
     {
-        var system = engine.GetGlobal<UISystem>(s_key);
-        if (system is null)
-        {
-            system = new UISystem(engine);
-            engine.SetGlobal(s_key, system);
-        }
-        return system;
+        return engine.GetOrAddGlobal(s_key, static e => new UISystem(e));
     }
 
     public static UISystem Current => For(Engine.Current);

@@ -6,28 +6,11 @@ namespace Dreadrun.Content.Tests.Loading;
 
 public sealed class DamagedContentTests : IDisposable
 {
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "dreadrun-content-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _copy = new();
 
-    public DamagedContentTests()
-    {
-        Directory.CreateDirectory(_directory);
-        foreach (var file in Directory.GetFiles(ContentFiles.DefaultDirectory, "*.json", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_directory, Path.GetRelativePath(ContentFiles.DefaultDirectory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
+    public void Dispose() => _copy.Dispose();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
-
-    private void Edit(string file, Action<JsonNode> change)
-    {
-        var path = Path.Combine(_directory, file);
-        var node = JsonNode.Parse(File.ReadAllText(path))!;
-        change(node);
-        File.WriteAllText(path, node.ToJsonString());
-    }
+    private void Edit(string file, Action<JsonNode> change) => _copy.Edit(file, change);
 
     public static TheoryData<string, string> Damages => new()
     {
@@ -59,11 +42,11 @@ public sealed class DamagedContentTests : IDisposable
             case "featured mission": Edit(ContentFiles.SKINS, n => n["skins"]![1]!["mission"] = "Gone"); break;
             case "special": Edit(ContentFiles.RESOURCES, n => n["specialMission"] = "First Night"); break;
             case "empty chase list": Edit(ContentFiles.SOUND, n => n["listChasing"] = new JsonArray()); break;
-            case "missing file": File.Delete(Path.Combine(_directory, ContentFiles.MAPS)); break;
+            case "missing file": File.Delete(Path.Combine(_copy.Directory, ContentFiles.MAPS)); break;
             case "duplicate name": Edit(ContentFiles.WEAPONS, n => n["weapons"]![1]!["name"] = "Kitchen Knife"); break;
         }
 
-        var (lines, exitCode) = ContentValidation.Run(_directory);
+        var (lines, exitCode) = ContentValidation.Run(_copy.Directory);
 
         Assert.Equal(1, exitCode);
         // Messages from the JSON reader are compared by their start; ours in full.
@@ -73,7 +56,7 @@ public sealed class DamagedContentTests : IDisposable
     [Fact]
     public void Point_indexes_are_checked_once_a_map_knows_its_points()
     {
-        var (set, faults) = ContentValidation.CreateLoader().Load(_directory);
+        var (set, faults) = ContentValidation.CreateLoader().Load(_copy.Directory);
         Assert.False(faults.HasFaults);
         var counts = new Dictionary<string, int>
         {

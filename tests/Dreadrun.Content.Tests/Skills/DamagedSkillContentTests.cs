@@ -6,27 +6,11 @@ namespace Dreadrun.Content.Tests.Skills;
 
 public sealed class DamagedSkillContentTests : IDisposable
 {
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "dreadrun-skills-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _copy = new();
 
-    public DamagedSkillContentTests()
-    {
-        foreach (var file in Directory.GetFiles(ContentFiles.DefaultDirectory, "*.json", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_directory, Path.GetRelativePath(ContentFiles.DefaultDirectory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
+    public void Dispose() => _copy.Dispose();
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
-
-    private void Edit(string file, Action<JsonNode> change)
-    {
-        var path = Path.Combine(_directory, file);
-        var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
-        change(node);
-        File.WriteAllText(path, node.ToJsonString());
-    }
+    private void Edit(string file, Action<JsonNode> change) => _copy.Edit(file, change);
 
     private const string RS = SkillFiles.RUNNER_SKILLS;
     private const string ES = SkillFiles.ENEMY_SKILLS;
@@ -96,10 +80,10 @@ public sealed class DamagedSkillContentTests : IDisposable
             case "weapon pick-up level": Edit(ContentFiles.WEAPONS, n => n["weapons"]![1]!["levelIndex"] = 4); break;
             case "weapon attach level": Edit(RS, n => n["attackMelee"]![1]!["levels"]!.AsArray().RemoveAt(0)); break;
             case "weapon wrong family": Edit(ContentFiles.WEAPON_DEFAULT, n => n["skill"] = "Walk"); break;
-            case "missing file": File.Delete(Path.Combine(_directory, SkillFiles.RUNNER)); break;
+            case "missing file": File.Delete(Path.Combine(_copy.Directory, SkillFiles.RUNNER)); break;
         }
 
-        var (lines, exitCode) = ContentValidation.Run(_directory);
+        var (lines, exitCode) = ContentValidation.Run(_copy.Directory);
 
         Assert.Equal(1, exitCode);
         // Messages from the JSON reader are compared by their start; ours in full.
@@ -109,7 +93,7 @@ public sealed class DamagedSkillContentTests : IDisposable
     [Fact]
     public void The_copy_is_sound_before_it_is_damaged()
     {
-        var (_, faults) = ContentValidation.CreateLoader().Load(_directory);
+        var (_, faults) = ContentValidation.CreateLoader().Load(_copy.Directory);
         Assert.True(!faults.HasFaults, string.Join("\n", faults.Faults));
     }
 
@@ -118,7 +102,7 @@ public sealed class DamagedSkillContentTests : IDisposable
     {
         Edit(RS, n => Level(n, "walk", 0, 1)["operator"] = "Add");
 
-        var (set, faults) = ContentValidation.CreateLoader().Load(_directory);
+        var (set, faults) = ContentValidation.CreateLoader().Load(_copy.Directory);
 
         Assert.False(faults.HasFaults);
         var walk = set.Runner!.Runner.WalkRunnerSkillSettings!.moveSkill;

@@ -7,12 +7,6 @@ namespace Dreadrun.Game.Tests.Entities;
 /// <summary>A small authored content set: numbered missions, three weapons and a default, two skins and the picture skin.</summary>
 internal sealed class TestContent : IDisposable
 {
-    public sealed class SkillStub : AbstractEntitySettings<Weapon>
-    {
-        private readonly Weapon _weapon = new() { Name = "skill" };
-        public override IEntity Entity => _weapon;
-    }
-
     public TestContent(int missions = 15)
     {
         Store = new MemoryPreferenceStore();
@@ -41,10 +35,10 @@ internal sealed class TestContent : IDisposable
             resources.AllMissionSettings.Add(settings.mission.Id, settings);
             resources.AllMissionOrders.Add(order, settings.mission.Id);
         }
-        var sharedSkill = new SkillStub();
+        var sharedSkill = new Dreadrun.Game.RunnerSkills.AttackMeleeSkillSettings();
         for (int order = 1; order <= 3; order++)
         {
-            var weapon = new Weapon { Name = $"W{order}", Order = order, Price = new Price(Currency.Coin, 100 * order), SkillSettings = order == 3 ? sharedSkill : new SkillStub() };
+            var weapon = new Weapon { Name = $"W{order}", Order = order, Price = new Price(Currency.Coin, 100 * order), SkillSettings = order == 3 ? sharedSkill : new Dreadrun.Game.RunnerSkills.AttackMeleeSkillSettings() };
             resources.AllWeaponsSettings.Add(weapon.Id, new WeaponSettings { weapon = weapon });
             resources.AllWeaponOrders.Add(order, weapon.Id);
         }

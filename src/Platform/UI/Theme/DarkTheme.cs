@@ -45,13 +45,7 @@ public sealed class DarkTheme
 
     public static DarkTheme For(Engine engine)
     {
-        var theme = engine.GetGlobal<DarkTheme>(s_key);
-        if (theme is null)
-        {
-            theme = new DarkTheme();
-            engine.SetGlobal(s_key, theme);
-        }
-        return theme;
+        return engine.GetOrAddGlobal(s_key, static _ => new DarkTheme());
     }
 
     public static DarkTheme Current => For(Engine.Current);
