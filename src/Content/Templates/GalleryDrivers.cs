@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
+using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Rendering;
 using Dreadrun.Platform.Routines;
 using Dreadrun.Platform.Window;
@@ -237,7 +238,7 @@ public sealed class GalleryCamera : Behaviour
     {
         if (Bays.Count == 0) return;
         var dt = Time.UnscaledDeltaTime;
-        var keys = DesktopInput.Available ? DesktopInput.Move().X : 0f;
+        var keys = InputSystem.For(Engine.Current).MoveAxes.X;
         if (MathF.Abs(keys) > 0.5f)
         {
             if (!_keyHeld) Bay = (_bay + (keys > 0 ? 1 : Bays.Count - 1)) % Bays.Count;
