@@ -71,6 +71,8 @@ public static class EnemyPartTemplates
     public static GameObject LightArea()
     {
         var root = GameObject.CreateTemplate(LIGHT_AREA);
+        // The map's lamps carry triggers that meet only this layer.
+        root.Layer = Layers.Define(Maps.MapSceneBuilder.LIGHT_AREA_LAYER);
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         return root;

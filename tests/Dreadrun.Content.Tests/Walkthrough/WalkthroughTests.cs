@@ -139,6 +139,8 @@ public class WalkthroughTests
         Assert.False(light.Enabled);
         Assert.Equal(0, area.LitCount);
         Assert.Equal(0, engine.Log.FailureCount);
+        // The runner's light-area template in play is on the layer the lamps meet.
+        Assert.Equal(area.GameObject.Layer, Content.Templates.EnemyPartTemplates.LightArea().Layer);
     }
 
     [Fact]
