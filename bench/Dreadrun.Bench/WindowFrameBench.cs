@@ -6,7 +6,7 @@ using Dreadrun.Platform.Window;
 
 namespace Dreadrun.Bench;
 
-/// <summary>Frame time of the real window in the walkthrough with 30 chasers (run under a display: "window [map] [frames]").
+/// <summary>Frame time of the real window in the walkthrough with 30 chasers (run under a display: "window [map] [frames] [render scale]").
 /// Reports the median and 95th percentile of whole frames after a warm-up, the same split into the simulation (up to the
 /// drawing) and the drawing with the buffer swap, the garbage collections during the run, the bytes allocated per frame
 /// and the processor time per frame over all threads.</summary>
@@ -20,6 +20,8 @@ public static class WindowFrameBench
         using var window = new WindowHost(engine, new WindowOptions { OpenAudio = false, Resizable = false });
         engine.TargetFrameRate = 1000;
         WalkthroughScene.Populate(MapLibrary.Get(map), 30, autopilot: true);
+        if (args.Length > 3 && float.TryParse(args[3], System.Globalization.CultureInfo.InvariantCulture, out var scale))
+            Platform.Rendering.RenderSettings.Current.RenderScale = scale;
         window.Open();
         window.Run(maxFrames: 60);
 
