@@ -49,7 +49,4 @@ public static class SkinLooks
 
     public static readonly IReadOnlyList<SkinLook> All = [PaleLady, HollowChild, GrinningMan, WeepingBride, Butcher, Crawler, Picture];
 
-    /// <summary>A four-legged body ready for a skin that wants one: several dogs sewn together.</summary>
-    public static readonly SkinLook StitchedHound = new("Stitched Hound", "Hound", "jumpscare_hound",
-        Build: MonsterBodies.StitchedHound, Motion: new MonsterMotion(StrideSeconds: 0.55f, Stride: 32f, ArmSwing: 0f, Lurch: 6f, Twitch: 1f, FourLegged: true, AttackSeconds: 0.7f), ScareTint: new Vector4(0.45f, 0.3f, 0.18f, 1f));
 }

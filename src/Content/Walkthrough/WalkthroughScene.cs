@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dreadrun.Content.Maps;
+using Dreadrun.Content.Templates;
 using Dreadrun.Game.Entities;
 using Dreadrun.Platform;
+using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Navigation;
@@ -21,6 +23,7 @@ public static class WalkthroughScene
     public const float AGENT_RADIUS = 0.3f;
     public const float AGENT_STOPPING_DISTANCE = 1f;
     public const float SPAWN_LIFT = 0.1f;
+    private const string MOVE_PARAMETER = "IsMove";
 
     public static void Build(DeveloperSceneContext ctx)
     {
@@ -39,6 +42,7 @@ public static class WalkthroughScene
     /// <paramref name="autopilot"/> the engine's input comes from an autopilot; otherwise its input source is kept.</summary>
     public static WalkthroughRunner Populate(MapDefinition map, int agents, bool autopilot)
     {
+        AssetLibrary.RegisterAll(Engine.Current);
         var root = MapSceneBuilder.Build(map);
         var start = MapSceneBuilder.PointList(root, Map.LIST_RUNNER)[0].Transform;
 
@@ -58,20 +62,19 @@ public static class WalkthroughScene
         if (autopilot) InputSystem.Current.Source = new AutopilotInputSource(runnerObject.Transform);
 
         var spawns = MapSceneBuilder.PointList(root, Map.LIST_GLOBAL_ENEMIES).Concat(MapSceneBuilder.PointList(root, Map.LIST_REGIONAL_ENEMIES)).ToList();
-        var face = CreatureArt.Face();
+        var kinds = SkinLooks.All.Select(look => look.Model).ToArray();
+        var templates = Engine.Current.Assets.Templates;
         for (var i = 0; i < agents; i++)
         {
             var at = spawns[i % spawns.Count].Transform.Position + new Vector3((i / spawns.Count) * 0.3f, 0, 0);
-            var creature = new GameObject($"Creature {i + 1}");
-            creature.Transform.Position = at;
-            var sprite = creature.AddComponent<SpriteRenderer>();
-            sprite.Sprite = face;
-            sprite.Size = new Vector2(0.9f, 1.9f);
-            var outline = creature.AddComponent<Outline>();
+            var creature = EngineObject.Instantiate(templates.Get(kinds[i % kinds.Length]), at, Quaternion.Identity);
+            creature.Name = $"Creature {i + 1}";
+            var outline = creature.GetComponent<Outline>() ?? creature.AddComponent<Outline>();
             outline.OutlineMode = OutlineMode.OutlineVisible;
             outline.OutlineWidth = 5f;
             outline.OutlineColor = new Color(1f, 0f, 0f, 1f);
-            var agent = creature.AddComponent<NavMeshAgent>();
+            creature.GetComponentInChildren<Animator>()?.SetBool(MOVE_PARAMETER, true);
+            var agent = creature.GetComponent<NavMeshAgent>() ?? creature.AddComponent<NavMeshAgent>();
             agent.Speed = 2.2f + 0.4f * (i % 3);
             agent.Radius = AGENT_RADIUS;
             agent.StoppingDistance = AGENT_STOPPING_DISTANCE;

@@ -28,3 +28,10 @@ internal static partial class VirtualDisplay
         }
     }
 }
+
+/// <summary>Tests that open the one native window run one at a time, apart from all others.</summary>
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string NAME = "Window";
+}

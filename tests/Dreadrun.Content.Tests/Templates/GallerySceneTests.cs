@@ -7,6 +7,7 @@ using Dreadrun.Platform.Window;
 
 namespace Dreadrun.Content.Tests.Templates;
 
+[Collection(Maps.WindowCollection.NAME)]
 public class GallerySceneTests
 {
     [Fact]

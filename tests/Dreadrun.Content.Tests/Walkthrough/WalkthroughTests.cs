@@ -12,6 +12,7 @@ using Dreadrun.Platform.Window;
 
 namespace Dreadrun.Content.Tests.Walkthrough;
 
+[Collection(Maps.WindowCollection.NAME)]
 public class WalkthroughTests
 {
     private static Engine NewEngine() => new(new EngineOptions { LogToConsole = false, Seed = 3 });
