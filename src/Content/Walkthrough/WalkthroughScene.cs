@@ -22,7 +22,6 @@ public static class WalkthroughScene
     public const int MAX_AGENTS = 64;
     public const float AGENT_RADIUS = 0.3f;
     public const float AGENT_STOPPING_DISTANCE = 1f;
-    public const float SPAWN_LIFT = 0.1f;
     private const string MOVE_PARAMETER = "IsMove";
 
     public static void Build(DeveloperSceneContext ctx)
@@ -47,8 +46,7 @@ public static class WalkthroughScene
         var start = MapSceneBuilder.PointList(root, Map.LIST_RUNNER)[0].Transform;
 
         var runnerObject = new GameObject("Runner") { Tag = "Runner" };
-        // Dropped from a hand's breadth, so the controller settles onto the floor with its skin gap under it.
-        runnerObject.Transform.Position = start.Position + new Vector3(0, SPAWN_LIFT, 0);
+        runnerObject.Transform.Position = start.Position;
         runnerObject.Transform.Rotation = start.Rotation;
         var eye = new GameObject("Eye");
         eye.Transform.SetParent(runnerObject.Transform, worldPositionStays: false);

@@ -24,6 +24,7 @@ public sealed class CharacterController : Collider
     private const int MAX_SLIDES = 4;
     private const int MAX_DEPENETRATION_PASSES = 4;
     private const float MIN_TRAVEL = 1e-5f;
+    private const float SKIN_TOLERANCE = 1e-4f;
 
     private float _height = 2f;
     private float _radius = 0.5f;
@@ -96,7 +97,7 @@ public sealed class CharacterController : Collider
 
         if (motion.Length() >= MinMoveDistance && radius > 0)
         {
-            pos = Depenetrate(world, capsule, pos, radius, half);
+            pos = Depenetrate(world, pos, radius, half);
             var remaining = motion;
             for (var i = 0; i < MAX_SLIDES; i++)
             {
@@ -125,7 +126,7 @@ public sealed class CharacterController : Collider
                 remaining -= Vector3.Dot(remaining, normal) * normal;
                 if (Vector3.Dot(remaining, motion) <= 0) break;
             }
-            pos = Depenetrate(world, capsule, pos, radius, half);
+            pos = Depenetrate(world, pos, radius, half);
         }
 
         var end = pos - offset;
@@ -227,12 +228,17 @@ public sealed class CharacterController : Collider
                && world.LayerCollisions.Collides(GameObject.Layer, other.Layer);
     }
 
-    /// <summary>Pushes the capsule out of whatever it overlaps (something moved into it, or it was placed inside).</summary>
-    private Vector3 Depenetrate(PhysicsWorld world, in SupportPrimitives.Capsule capsule, Vector3 pos, float radius, float half)
+    /// <summary>Pushes the capsule out of whatever it overlaps or comes closer to than the skin width (something moved into
+    /// it, it was placed inside or on a face, or a slide ended grazing one), so the skin gap is there again.</summary>
+    /// <remarks>A capsule left touching a face at zero gap is a degenerate case for the sweep: every move, even one along
+    /// the face, comes back as a hit at distance zero, and the slide stalls. Measuring with the capsule grown by the skin
+    /// turns that contact into a clear overlap with a well-defined way out.</remarks>
+    private Vector3 Depenetrate(PhysicsWorld world, Vector3 pos, float radius, float half)
     {
+        var skinned = SupportPrimitives.CreateCapsule(radius + SkinWidth, half);
         for (var pass = 0; pass < MAX_DEPENETRATION_PASSES; pass++)
         {
-            var extent = new Vector3(radius, radius + half, radius) + new Vector3(0.01f);
+            var extent = new Vector3(radius, radius + half, radius) + new Vector3(SkinWidth + 0.01f);
             _candidates.Clear();
             world.Simulation.DynamicTree.Query(_candidates, new JBoundingBox(pos - extent, pos + extent));
             var moved = false;
@@ -243,11 +249,11 @@ public sealed class CharacterController : Collider
                 var body = shape.RigidBody!;
                 JVector position = pos;
                 var identity = JQuaternion.Identity;
-                if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, position, body.Position,
+                if (!NarrowPhase.Collision(skinned, shape, identity, body.Orientation, position, body.Position,
                         out _, out _, out var n, out var penetration)) continue;
-                if (penetration <= 1e-4f) continue;
+                if (penetration <= SKIN_TOLERANCE) continue;
                 // The normal points from the capsule into the shape.
-                pos -= (Vector3)n * (penetration + 1e-4f);
+                pos -= (Vector3)n * penetration;
                 moved = true;
             }
             _candidates.Clear();
