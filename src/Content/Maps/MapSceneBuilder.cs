@@ -71,9 +71,9 @@ public static class MapSceneBuilder
         var data = map.Data;
         var materials = new Dictionary<MapGeometry.Surface, Material>
         {
-            [MapGeometry.Surface.Wall] = new("Walls") { Color = MapData.ColorOf(data.WallColor), Texture = MapTextures.Get(data.Walls) },
-            [MapGeometry.Surface.Floor] = new("Floor") { Color = MapData.ColorOf(data.FloorColor), Texture = MapTextures.Get(data.Floor) },
-            [MapGeometry.Surface.Ceiling] = new("Ceiling") { Color = MapData.ColorOf(data.CeilingColor), Texture = MapTextures.Get(data.CeilingLook) },
+            [MapGeometry.Surface.Wall] = Surface("Walls", map.Name, Art.Surface.Wall, data.WallColor, data.Walls),
+            [MapGeometry.Surface.Floor] = Surface("Floor", map.Name, Art.Surface.Floor, data.FloorColor, data.Floor),
+            [MapGeometry.Surface.Ceiling] = Surface("Ceiling", map.Name, Art.Surface.Ceiling, data.CeilingColor, data.CeilingLook),
             [MapGeometry.Surface.Prop] = new("Props") { Color = MapData.ColorOf(data.PropColor), Texture = MapTextures.Get("concrete") },
         };
         var ground = Layers.Define(GROUND_LAYER);
@@ -113,6 +113,18 @@ public static class MapSceneBuilder
             matrix.IgnoreLayerCollision(area, layer, layer != lamp);
         }
         return (lamp, area);
+    }
+
+    /// <summary>The painted surface of the map's style when the pictures are registered (they carry their own colour),
+    /// else the plain grey pattern tinted by the map's colour.</summary>
+    private static Material Surface(string name, string mapName, Art.Surface surface, float[] tint, string fallbackLook)
+    {
+        var painted = Enum.TryParse<Art.MapStyle>(mapName, out var style)
+            ? Platform.Engine.Current.Assets.Images.Find(Art.ArtNames.Texture(style, surface))
+            : null;
+        return painted is not null
+            ? new Material(name) { Color = Platform.Color.White, Texture = painted }
+            : new Material(name) { Color = MapData.ColorOf(tint), Texture = MapTextures.Get(fallbackLook) };
     }
 
     private static void BuildLights(MapDefinition map, Transform root)
