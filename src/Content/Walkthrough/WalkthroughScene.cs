@@ -60,7 +60,8 @@ public static class WalkthroughScene
         if (autopilot) InputSystem.Current.Source = new AutopilotInputSource(runnerObject.Transform);
 
         var spawns = MapSceneBuilder.PointList(root, Map.LIST_GLOBAL_ENEMIES).Concat(MapSceneBuilder.PointList(root, Map.LIST_REGIONAL_ENEMIES)).ToList();
-        var kinds = SkinLooks.All.Select(look => look.Model).ToArray();
+        // The flat kinds: a crowd of billboards is what the frame budget is measured with.
+        var kinds = SkinLooks.All.Where(look => !look.IsMonster).Select(look => look.Model).ToArray();
         var templates = Engine.Current.Assets.Templates;
         for (var i = 0; i < agents; i++)
         {

@@ -240,14 +240,18 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? ChooseTransition(LayerRun run, float before)
     {
+        // Indexed loops: walking the read-only lists with foreach would box an enumerator every frame.
         var current = run.Current!;
-        foreach (var t in run.Layer.AnyStateTransitions)
+        var any = run.Layer.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == current.State && !t.CanTransitionToSelf) continue;
             if (Holds(t, current.State, before, run.CurrentTime)) return t;
         }
-        foreach (var t in current.State.Transitions)
-            if (Holds(t, current.State, before, run.CurrentTime)) return t;
+        var own = current.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (Holds(own[i], current.State, before, run.CurrentTime)) return own[i];
         return null;
     }
 
@@ -256,8 +260,9 @@ public sealed class Animator : Behaviour
         // A transition with neither conditions nor an exit time could never wait for anything; it is never taken.
         if (t.Conditions.Count == 0 && !t.HasExitTime) return false;
         if (t.HasExitTime && !ExitTimeReached(before, now, t.ExitTime, source.Clip?.Loop ?? false)) return false;
-        foreach (var c in t.Conditions)
-            if (!Holds(c)) return false;
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         return true;
     }
 
