@@ -32,31 +32,12 @@ public class GallerySceneTests
         using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 2 });
         using var window = new WindowHost(engine, new WindowOptions { OpenAudio = false });
         GalleryScene.Build(new DeveloperSceneContext(engine, window, new Dictionary<string, string> { ["bay"] = "1" }));
-        var path = Path.Combine(Path.GetTempPath(), "dreadrun-tests", "gallery-monsters.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Delete(path);
-        window.Run(maxFrames: 40, screenshotAtEnd: path);
-        Assert.Equal(path, window.ScreenshotWritten);
+        var lit = WindowShot.LitShare(window, 40, "gallery-monsters");
         var stats = RenderWorld.Of(engine).LastFrame;
         Assert.True(stats.MeshDraws >= 20, $"{stats.MeshDraws} draws");
         Assert.True(stats.LightsUsed >= 2);
-        var image = Raylib_cs.Raylib.LoadImage(path);
-        try
-        {
-            var lit = 0;
-            for (var y = 0; y < image.Height; y += 8)
-                for (var x = 0; x < image.Width; x += 8)
-                {
-                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    if (c.R + c.G + c.B > 90) lit++;
-                }
-            // A dim hall, but not a blank picture: the pools of light and what stands in them show.
-            Assert.True(lit > (image.Width / 8) * (image.Height / 8) / 60, $"only {lit} lit samples");
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
+        // A dim hall, but not a blank picture: the pools of light and what stands in them show.
+        Assert.True(lit > 1 / 60.0, $"only {lit:P1} lit");
         Assert.Equal(0, engine.Log.FailureCount);
     }
 }

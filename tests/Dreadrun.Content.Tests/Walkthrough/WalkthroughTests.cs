@@ -186,31 +186,12 @@ public class WalkthroughTests
         creature.GetComponent<Chaser>()!.Enabled = false;
         creature.Transform.Position = runner.Transform.Position + runner.Transform.Forward * 3f;
         runner.Enabled = false;
-        var path = Path.Combine(Path.GetTempPath(), "dreadrun-tests", "walkthrough-corridors.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Delete(path);
-        window.Run(maxFrames: 20, screenshotAtEnd: path);
-        Assert.Equal(path, window.ScreenshotWritten);
+        var lit = WindowShot.LitShare(window, 20, "walkthrough-corridors");
         var stats = RenderWorld.Of(engine).LastFrame;
         Assert.True(stats.MeshDraws >= 3);
         Assert.Equal(1, stats.SpriteDraws);
         Assert.True(stats.LightsUsed >= 2);
-        var image = Raylib_cs.Raylib.LoadImage(path);
-        try
-        {
-            var bright = 0;
-            for (var y = 0; y < image.Height; y += 8)
-                for (var x = 0; x < image.Width; x += 8)
-                {
-                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    if (c.R + c.G + c.B > 90) bright++;
-                }
-            // Not blank: a fair part of the picture is lit.
-            Assert.True(bright > (image.Width / 8) * (image.Height / 8) / 20, $"only {bright} lit samples");
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
+        // Not blank: a fair part of the picture is lit.
+        Assert.True(lit > 1 / 20.0, $"only {lit:P1} lit");
     }
 }
