@@ -30,6 +30,7 @@ fi
 
 # A virtual screen for the window tests and the window run.
 display_number=$((90 + RANDOM % 100))
+while [ -e "/tmp/.X$display_number-lock" ] || [ -e "/tmp/.X11-unix/X$display_number" ]; do display_number=$((display_number + 1)); done
 Xvfb ":$display_number" -screen 0 1280x720x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
 xvfb_pid=$!
 trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
