@@ -33,18 +33,34 @@ public sealed class GameBoot : IDisposable
         engine.Log.OpenFile(Path.Combine(dataDirectory, "logs", "dreadrun.log"));
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
-        var content = LoadContent(engine);
-        GameScenes.Register(engine, content);
-        Content.Maps.MapSceneBuilder.Register(engine);
-
         if (commandLine.InputScript is { } script)
             InputSystem.For(engine).Source = ReadInputScript(engine, script);
 
+        // The window opens first, so the player sees the game's things being made rather than nothing.
         WindowHost? window = null;
         if (!commandLine.Headless)
         {
             window = new WindowHost(engine);
             window.Open();
+        }
+
+        ContentSet content;
+        try
+        {
+            AssetLibrary.RegisterAll(engine, (progress, label) => window?.ShowProgress(progress, label + "..."));
+            content = LoadContent(engine);
+        }
+        catch
+        {
+            window?.Dispose();
+            engine.Dispose();
+            throw;
+        }
+        GameScenes.Register(engine, content);
+        Content.Maps.MapSceneBuilder.Register(engine);
+
+        if (window is not null)
+        {
             Platform.UI.UIWindowBinding.Attach(engine, window);
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
         }
@@ -82,11 +98,9 @@ public sealed class GameBoot : IDisposable
     /// <summary>Loads all content; a fault stops start-up with its file-and-field message, never surfacing later in play.</summary>
     private static ContentSet LoadContent(Engine engine)
     {
-        AssetLibrary.RegisterAll(engine);
         var (set, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets, requireAssets: true);
         if (!faults.HasFaults) return set;
         var message = string.Join(Environment.NewLine, faults.Faults.Select(f => f.ToString()));
-        engine.Dispose();
         throw new ContentException($"The game's content is damaged:{Environment.NewLine}{message}");
     }
 

@@ -113,6 +113,26 @@ public sealed class WindowHost : IDisposable
         return frames;
     }
 
+    /// <summary>Draws one frame of a plain progress bar, for work done before the first engine frame (making the
+    /// game's pictures and sounds). Outside the frame loop, so nothing else is drawn.</summary>
+    public void ShowProgress(float progress, string label)
+    {
+        if (!_open) return;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var barWidth = width / 2;
+        var x = (width - barWidth) / 2;
+        var y = height * 2 / 3;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ClearColor);
+        var title = Options.Title.ToUpperInvariant();
+        Raylib.DrawText(title, (width - Raylib.MeasureText(title, 48)) / 2, height / 3, 48, new Raylib_cs.Color(226, 214, 190, 255));
+        Raylib.DrawRectangle(x, y, barWidth, 6, new Raylib_cs.Color(40, 12, 12, 255));
+        Raylib.DrawRectangle(x, y, (int)(barWidth * Math.Clamp(progress, 0f, 1f)), 6, new Raylib_cs.Color(170, 18, 18, 255));
+        Raylib.DrawText(label, x, y + 16, 20, new Raylib_cs.Color(150, 140, 125, 255));
+        Raylib.EndDrawing();
+    }
+
     private void ApplyTargetFrameRate()
     {
         var target = _engine.TargetFrameRate;
