@@ -102,91 +102,86 @@ public abstract class LayoutGroup : Behaviour
     }
 }
 
-/// <summary>Children in a column, top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
+/// <summary>Children in a line along one axis; the column and the row differ only in which axis that is.</summary>
+public abstract class LinearLayoutGroup : LayoutGroup
 {
     public float Spacing { get; set; }
 
+    /// <summary>The axis the children follow: 1 for a column (y), 0 for a row (x).</summary>
+    private protected abstract int MainAxis { get; }
+
+    /// <summary>Children take the group's inner size across the line.</summary>
+    private protected abstract bool ControlCross { get; }
+
+    /// <summary>Spare room along the line is shared among children by their flexible sizes.</summary>
+    private protected abstract bool ExpandMain { get; }
+
+    protected override void Arrange(IReadOnlyList<RectTransform> children, Vector2 size)
+    {
+        int main = MainAxis, cross = 1 - main;
+        var inner = new Vector2(size.X - Padding.Left - Padding.Right, size.Y - Padding.Top - Padding.Bottom);
+        var sizes = new Vector2[children.Count];
+        float total = 0, broadest = 0, flex = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var s = PreferredSize(children[i]);
+            if (ControlCross) s[cross] = inner[cross];
+            sizes[i] = s;
+            total += s[main];
+            broadest = MathF.Max(broadest, s[cross]);
+            flex += Flexible(children[i])[main];
+        }
+        total += Spacing * Math.Max(0, children.Count - 1);
+        if (ExpandMain && flex > 0 && total < inner[main])
+        {
+            var spare = inner[main] - total;
+            for (var i = 0; i < children.Count; i++) sizes[i][main] += spare * Flexible(children[i])[main] / flex;
+            total = inner[main];
+        }
+        var extent = Vector2.Zero;
+        extent[main] = total;
+        extent[cross] = broadest;
+        var start = new Vector2(Padding.Left, Padding.Top);
+        var along = start[main] + AlignOffset(extent, inner)[main];
+        for (var i = 0; i < children.Count; i++)
+        {
+            var at = Vector2.Zero;
+            at[main] = along;
+            at[cross] = start[cross] + (ControlCross ? 0 : AlignOffset(sizes[i], inner)[cross]);
+            Place(children[i], at.X, at.Y, sizes[i]);
+            along += sizes[i][main] + Spacing;
+        }
+        var fitted = size;
+        fitted[main] = total + (main == 0 ? Padding.Left + Padding.Right : Padding.Top + Padding.Bottom);
+        FitTo(fitted);
+    }
+}
+
+/// <summary>Children in a column, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
     /// <summary>Children take the group's inner width.</summary>
     public bool ChildControlWidth { get; set; } = true;
 
     /// <summary>Spare height is shared among children by their flexible heights.</summary>
     public bool ChildForceExpandHeight { get; set; }
 
-    protected override void Arrange(IReadOnlyList<RectTransform> children, Vector2 size)
-    {
-        var inner = new Vector2(size.X - Padding.Left - Padding.Right, size.Y - Padding.Top - Padding.Bottom);
-        var sizes = new Vector2[children.Count];
-        float total = 0, widest = 0, flex = 0;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var s = PreferredSize(children[i]);
-            if (ChildControlWidth) s.X = inner.X;
-            sizes[i] = s;
-            total += s.Y;
-            widest = MathF.Max(widest, s.X);
-            flex += Flexible(children[i]).Y;
-        }
-        total += Spacing * Math.Max(0, children.Count - 1);
-        if (ChildForceExpandHeight && flex > 0 && total < inner.Y)
-        {
-            var spare = inner.Y - total;
-            for (var i = 0; i < children.Count; i++) sizes[i].Y += spare * Flexible(children[i]).Y / flex;
-            total = inner.Y;
-        }
-        var offset = AlignOffset(new Vector2(widest, total), inner);
-        var y = Padding.Top + offset.Y;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var x = Padding.Left + (ChildControlWidth ? 0 : AlignOffset(sizes[i], inner).X);
-            Place(children[i], x, y, sizes[i]);
-            y += sizes[i].Y + Spacing;
-        }
-        FitTo(new Vector2(size.X, total + Padding.Top + Padding.Bottom));
-    }
+    private protected override int MainAxis => 1;
+    private protected override bool ControlCross => ChildControlWidth;
+    private protected override bool ExpandMain => ChildForceExpandHeight;
 }
 
 /// <summary>Children in a row, left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
 {
-    public float Spacing { get; set; }
-
     /// <summary>Children take the group's inner height.</summary>
     public bool ChildControlHeight { get; set; } = true;
 
     public bool ChildForceExpandWidth { get; set; }
 
-    protected override void Arrange(IReadOnlyList<RectTransform> children, Vector2 size)
-    {
-        var inner = new Vector2(size.X - Padding.Left - Padding.Right, size.Y - Padding.Top - Padding.Bottom);
-        var sizes = new Vector2[children.Count];
-        float total = 0, tallest = 0, flex = 0;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var s = PreferredSize(children[i]);
-            if (ChildControlHeight) s.Y = inner.Y;
-            sizes[i] = s;
-            total += s.X;
-            tallest = MathF.Max(tallest, s.Y);
-            flex += Flexible(children[i]).X;
-        }
-        total += Spacing * Math.Max(0, children.Count - 1);
-        if (ChildForceExpandWidth && flex > 0 && total < inner.X)
-        {
-            var spare = inner.X - total;
-            for (var i = 0; i < children.Count; i++) sizes[i].X += spare * Flexible(children[i]).X / flex;
-            total = inner.X;
-        }
-        var offset = AlignOffset(new Vector2(total, tallest), inner);
-        var x = Padding.Left + offset.X;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var y = Padding.Top + (ChildControlHeight ? 0 : AlignOffset(sizes[i], inner).Y);
-            Place(children[i], x, y, sizes[i]);
-            x += sizes[i].X + Spacing;
-        }
-        FitTo(new Vector2(total + Padding.Left + Padding.Right, size.Y));
-    }
+    private protected override int MainAxis => 0;
+    private protected override bool ControlCross => ChildControlHeight;
+    private protected override bool ExpandMain => ChildForceExpandWidth;
 }
 
 public enum GridConstraint
