@@ -6,7 +6,10 @@ public sealed record MapDefinition(string Name, MapGrid Grid, MapData Data);
 /// <summary>The maps shipped with the game, read from the grid and data files in Content/Maps.</summary>
 public static class MapLibrary
 {
-    public static readonly string[] NAMES = ["Corridors", "Wards", "Hall", "Maze", "Yard"];
+    /// <summary>Every map with a grid file beside the game, in name order; the content's map records must each have one.</summary>
+    public static IReadOnlyList<string> Names { get; } = Directory.Exists(DefaultDirectory)
+        ? Directory.GetFiles(DefaultDirectory, "*.csv").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal).ToArray()
+        : [];
 
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Maps");
 

@@ -37,7 +37,7 @@ public static class MapSceneBuilder
     /// <summary>Registers one scene per shipped map.</summary>
     public static void Register(Engine engine)
     {
-        foreach (var name in MapLibrary.NAMES)
+        foreach (var name in MapLibrary.Names)
             engine.Scenes.Register(new SceneDefinition(name, _ => Build(MapLibrary.Get(name))));
     }
 

@@ -27,8 +27,8 @@ public static class WalkthroughScene
     public static void Build(DeveloperSceneContext ctx)
     {
         var mapName = ctx.Option("map") ?? DEFAULT_MAP;
-        if (!MapLibrary.NAMES.Contains(mapName))
-            throw new ArgumentException($"No map \"{mapName}\"; the maps are {string.Join(", ", MapLibrary.NAMES)}.");
+        if (!MapLibrary.Names.Contains(mapName))
+            throw new ArgumentException($"No map \"{mapName}\"; the maps are {string.Join(", ", MapLibrary.Names)}.");
         var agents = int.TryParse(ctx.Option("agents"), out var n) ? Math.Clamp(n, 0, MAX_AGENTS) : 1;
         var input = InputSystem.For(ctx.Engine);
         var autopilot = input.Source is NullInputSource;

@@ -14,7 +14,7 @@ public class MapSceneTests
 {
     private static Engine NewEngine() => new(new EngineOptions { LogToConsole = false, Seed = 3 });
 
-    public static TheoryData<string> Maps => new(MapLibrary.NAMES);
+    public static TheoryData<string> Maps => new(MapLibrary.Names);
 
     [Theory]
     [MemberData(nameof(Maps))]
