@@ -29,7 +29,9 @@ public sealed class DataFolder : IDisposable
     public static DataFolder Claim(string path)
     {
         var shown = WritableFolder.Shorten(path);
-        if ((WritableFolder.Problem(path) ?? WritableFolder.Problem(Path.Combine(path, LOGS))) is { } problem)
+        var problem = WritableFolder.Problem(path);
+        if (problem is null && WritableFolder.Problem(Path.Combine(path, LOGS)) is { } logs) problem = $"its {LOGS} folder: {logs}";
+        if (problem is not null)
             throw new StartupException($"The data folder {shown} cannot be used: {problem}; {ADVICE}.", ExitCodes.DATA_FOLDER);
         try
         {
