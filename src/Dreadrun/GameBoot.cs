@@ -49,6 +49,7 @@ public sealed class GameBoot : IDisposable
     {
         var engine = new Engine(new EngineOptions { Seed = commandLine.Seed, DataDirectory = dataDirectory });
         engine.Log.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, "dreadrun.log"));
+        engine.Journal.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, EventJournal.FILE_NAME));
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
         if (commandLine.InputScript is { } script)

@@ -50,6 +50,9 @@ public sealed class GlobalEnemySettings : AbstractEntitySettings<GlobalEnemy>
 public sealed class GlobalEnemySkillSystem : Skills.AbstractSkillSystem
 {
     public override Skills.ISkillSlotFactory? SkillSlotFactory { get; set; }
+
+    /// <summary>This enemy's hub; none before the skills are built.</summary>
+    public GlobalEnemyObservable? GEObservable { get; set; }
 }
 
 /// <summary>What the level keeps of one spawned global enemy.</summary>

@@ -70,6 +70,9 @@ public sealed class RegionalEnemySettings : AbstractEntitySettings<RegionalEnemy
 public sealed class RegionalEnemySkillSystem : Skills.AbstractSkillSystem
 {
     public override Skills.ISkillSlotFactory? SkillSlotFactory { get; set; }
+
+    /// <summary>This enemy's hub; none before the skills are built.</summary>
+    public RegionalEnemyObservable? RegionalEnemyObservable { get; set; }
 }
 
 /// <summary>What the level keeps of one spawned regional enemy.</summary>

@@ -50,6 +50,8 @@ public abstract class AbstractGameManager : GameSingleton<AbstractGameManager>
 
     private void OnTransition(StateMachine<GameState, GameTrigger>.Transition transition)
     {
+        Engine.Current.Journal.Event("game_state").Add("from", transition.Source.ToString()).Add("to", transition.Destination.ToString())
+            .Add("trigger", transition.Trigger.ToString()).Post();
         CurrentState.Value = transition.Destination;
         PreviousState.Value = transition.Source;
     }

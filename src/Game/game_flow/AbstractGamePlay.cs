@@ -59,6 +59,8 @@ public abstract class AbstractGamePlay : Behaviour
 
     private void OnTransition(StateMachine<GamePlayState, GamePlayTrigger>.Transition transition)
     {
+        Engine.Current.Journal.Event("level_state").Add("from", transition.Source.ToString()).Add("to", transition.Destination.ToString())
+            .Add("trigger", transition.Trigger.ToString()).Post();
         CurrentState.Value = transition.Destination;
         PreviousState.Value = transition.Source;
     }

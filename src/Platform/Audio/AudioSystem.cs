@@ -65,6 +65,8 @@ public sealed class AudioSystem : IDisposable
     {
         if (_history.Count >= HistoryLimit) _history.RemoveRange(0, HistoryLimit / 4);
         _history.Add(new AudioPlayRecord(e, clip?.Name ?? "", source.Name, volume, loop, _engine.Time.FrameCount));
+        if (e != AudioEvent.Stop)
+            _engine.Journal.Event("clip_played").Add("clip", clip?.Name ?? "").Add("object", source.Name).Add("loop", loop).Post();
     }
 
     internal void Track(AudioSource source)

@@ -11,6 +11,9 @@ public class MemoryPreferenceStore : IPreferenceStore
     /// <summary>Number of changes made, for tests that check write-through.</summary>
     public int ChangeCount { get; private set; }
 
+    /// <summary>Every write (the key and its new value) and delete (the key and null), as it happens.</summary>
+    public event Action<string, object?>? Written;
+
     public int GetInt(string key, int defaultValue = 0) => Values.Ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => Values.Floats.TryGetValue(key, out var v) ? v : defaultValue;
@@ -24,6 +27,7 @@ public class MemoryPreferenceStore : IPreferenceStore
         Values.ClearOtherKinds(key, typeof(int));
         Values.Ints[key] = value;
         Changed();
+        Written?.Invoke(key, value);
     }
 
     public void SetFloat(string key, float value)
@@ -37,6 +41,7 @@ public class MemoryPreferenceStore : IPreferenceStore
         Values.ClearOtherKinds(key, typeof(float));
         Values.Floats[key] = value;
         Changed();
+        Written?.Invoke(key, value);
     }
 
     public void SetString(string key, string value)
@@ -45,11 +50,14 @@ public class MemoryPreferenceStore : IPreferenceStore
         Values.ClearOtherKinds(key, typeof(string));
         Values.Strings[key] = value;
         Changed();
+        Written?.Invoke(key, value);
     }
 
     public void DeleteKey(string key)
     {
-        if (Values.Remove(key)) Changed();
+        if (!Values.Remove(key)) return;
+        Changed();
+        Written?.Invoke(key, null);
     }
 
     public void DeleteAll()

@@ -43,6 +43,9 @@ public sealed class Engine : IDisposable
         Preferences = options.Preferences ?? new Prefs.MemoryPreferenceStore();
         Audio = new Audio.AudioSystem(this);
         Frames = new Reactive.EngineFrameProviders(this);
+        Journal = new EventJournal(this);
+        Scenes.SceneLoaded += (scene, mode) => Journal.Event("scene_loaded").Add("scene", scene.Name).Add("mode", mode.ToString()).Post();
+        Scenes.SceneUnloaded += scene => Journal.Event("scene_unloaded").Add("scene", scene.Name).Post();
         MakeCurrent();
     }
 
@@ -55,11 +58,37 @@ public sealed class Engine : IDisposable
     public GameTime Time { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
-    public Prefs.IPreferenceStore Preferences { get; set; }
+    public Prefs.IPreferenceStore Preferences
+    {
+        get => _preferences;
+        set
+        {
+            if (_preferences is Prefs.MemoryPreferenceStore old) old.Written -= JournalPreferenceWrite;
+            _preferences = value;
+            if (value is Prefs.MemoryPreferenceStore store) store.Written += JournalPreferenceWrite;
+        }
+    }
+
+    private Prefs.IPreferenceStore _preferences = null!;
+
+    private void JournalPreferenceWrite(string key, object? value)
+    {
+        var e = Journal.Event(value is null ? "pref_deleted" : "pref_written").Add("key", key);
+        switch (value)
+        {
+            case int i: e = e.Add("value", i); break;
+            case float f: e = e.Add("value", f); break;
+            case string text: e = e.Add("value", text); break;
+        }
+        e.Post();
+    }
     public Audio.AudioSystem Audio { get; }
     public Reactive.EngineFrameProviders Frames { get; }
     public AssetRegistries Assets { get; } = new();
     public EngineLog Log { get; }
+
+    /// <summary>The machine-readable record of gameplay events (<c>logs/events.jsonl</c> in the data folder).</summary>
+    public EventJournal Journal { get; }
     public RandomSource Random { get; }
     public string DataDirectory { get; }
     public int TargetFrameRate { get; set; } = -1;
@@ -127,6 +156,7 @@ public sealed class Engine : IDisposable
         Scenes.RunActivations();
         // Copies that remove themselves while a scene activates go now, not a frame later.
         RunDestruction();
+        Journal.FlushIfDue();
     }
 
     private void RunPhysicsSteps(double scaledDelta)
@@ -546,6 +576,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        Journal.Dispose();
         Log.Dispose();
         if (t_current == this) t_current = null;
     }
