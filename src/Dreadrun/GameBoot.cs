@@ -79,6 +79,7 @@ public sealed class GameBoot : IDisposable
         else
         {
             GameScenes.Start(engine);
+            ServicesStartup.Start(boot);
         }
         return boot;
     }
