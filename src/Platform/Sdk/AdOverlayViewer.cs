@@ -113,28 +113,30 @@ public sealed class AdOverlayView : Behaviour
         _removed = removed;
         _autoClose = autoClose;
         var root = Transform;
-        var theme = DarkTheme.Current;
         var backdrop = ThemedWidgets.Image(root, "Backdrop", null, DarkTheme.Night);
         backdrop.RectTransform.Stretch();
         var art = ThemedWidgets.Image(root, "Picture", picture, picture is null ? DarkTheme.DeepBlood : Color.White);
         art.PreserveAspect = true;
         art.RaycastTarget = false;
         art.RectTransform.Stretch(0, 120, 0, 0);
-        var shade = ThemedWidgets.Image(root, "Shade", theme.Vignette);
-        shade.RectTransform.Stretch();
-        shade.RaycastTarget = false;
+        // The words sit on a dark band so they read over any picture.
+        var band = ThemedWidgets.Image(root, "Band", null, new Color(0.02f, 0.01f, 0.02f, 0.78f));
+        band.RectTransform.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, 400));
+        band.RaycastTarget = false;
 
-        var tag = ThemedWidgets.Image(root, "Tag", theme.Panel);
-        tag.RectTransform.At(new Vector2(0f, 1f), new Vector2(40, -36), new Vector2(290, 64), new Vector2(0f, 1f));
-        AdOverlayViewer.Label(tag.Transform).RectTransform.Stretch(30, 0, 10, 0);
+        var tag = ThemedWidgets.Image(root, "Tag", null, new Color(0.02f, 0.01f, 0.02f, 0.85f));
+        tag.RectTransform.At(new Vector2(0f, 1f), new Vector2(40, -36), new Vector2(250, 56), new Vector2(0f, 1f));
+        AdOverlayViewer.Label(tag.Transform).RectTransform.Stretch(22, 0, 10, 0);
 
         var headline = ThemedWidgets.Title(root, "Headline", creative?.Headline ?? "", 86f);
         headline.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(1600, 120));
         var line = ThemedWidgets.Text(root, "Line", creative?.Line ?? "", 38f, color: DarkTheme.Bone, style: FontStyle.Italic);
         line.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 210), new Vector2(1500, 60));
 
+        var clock = ThemedWidgets.Image(root, "Clock", null, new Color(0.02f, 0.01f, 0.02f, 0.85f));
+        clock.RectTransform.At(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(330, 56), new Vector2(1f, 1f));
         _countdown = ThemedWidgets.Text(root, "Countdown", "", 36f, TextAnchor.MiddleRight, DarkTheme.Bone, FontStyle.Bold);
-        _countdown.RectTransform.At(new Vector2(1f, 1f), new Vector2(-48, -36), new Vector2(560, 64), new Vector2(1f, 1f));
+        _countdown.RectTransform.At(new Vector2(1f, 1f), new Vector2(-62, -36), new Vector2(300, 56), new Vector2(1f, 1f));
 
         var track = ThemedWidgets.Image(root, "Track", null, new Color(1f, 1f, 1f, 0.12f));
         track.RectTransform.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, 10));
@@ -173,7 +175,7 @@ public sealed class AdOverlayView : Behaviour
         var rewarded = _ad.Format == AdFormat.Rewarded;
         _countdown.Content = CountdownDone
             ? rewarded ? "Reward earned" : ""
-            : string.Format(CultureInfo.InvariantCulture, rewarded ? "Reward in {0}" : "Close in {0}", left);
+            : string.Format(CultureInfo.InvariantCulture, rewarded ? "Reward in {0}" : _ad.ClosableEarly ? "Ends in {0}" : "Close in {0}", left);
         _bar.FillAmount = _ad.Seconds <= 0 ? 1f : (float)Math.Clamp(_elapsed / _ad.Seconds, 0, 1);
         _close.GameObject.SetActive(CountdownDone || _ad.ClosableEarly);
         _closeLabel.Content = !CountdownDone && rewarded ? "Close (no reward)" : "Close";
