@@ -221,16 +221,8 @@ public sealed class MediationSdk
         });
     }
 
-    // The availability drops once the show starts, reported like any other callback.
-    private void SetRewardedAvailabilityLater(bool available)
-    {
-        IsRewardedVideoAvailable = available;
-        Later(0, () =>
-        {
-            Back("rewarded_availability").Add("available", available).Post();
-            RewardedAvailabilityChanged?.Invoke(available);
-        });
-    }
+    // The availability drops on a later frame, once the show has started, as a real SDK reports it.
+    private void SetRewardedAvailabilityLater(bool available) => Later(0, () => SetRewardedAvailability(available));
 
     private void Reward(string placement)
     {
