@@ -80,6 +80,7 @@ public sealed class GameBoot : IDisposable
         {
             GameScenes.Start(engine);
             ServicesStartup.Start(boot);
+            if (commandLine.Driver) GameDriverPanel.Create();
         }
         return boot;
     }
