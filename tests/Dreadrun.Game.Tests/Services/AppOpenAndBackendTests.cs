@@ -1,4 +1,7 @@
+using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Services;
+using Dreadrun.Platform;
+using Dreadrun.Platform.Scenes;
 using Dreadrun.Platform.Sdk;
 
 namespace Dreadrun.Game.Tests.Services;
@@ -67,6 +70,21 @@ public class AppOpenAndBackendTests
         AppStateNotifier.For(world.Engine).Report(AppState.Background);
         AppStateNotifier.For(world.Engine).Report(AppState.Foreground);
         Assert.Single(world.Calls(MobileAdsSdk.SDK, "show_app_open"));
+    }
+
+    [Fact]
+    public void The_first_app_open_never_shows_during_play()
+    {
+        using var world = new ServicesWorld(o => o.AppOpen.Load = ServicesWorld.Only("ad"));
+        world.Engine.Scenes.Register(new SceneDefinition(GameManager.LOBBY_SCENE, _ => new GameObject("GameManager").AddComponent<GameManager>()));
+        world.Engine.Scenes.Register(new SceneDefinition(GameManager.GAME_SCENE, _ => new GameObject("Level")));
+        world.Engine.Scenes.LoadScene(GameManager.LOBBY_SCENE);
+        world.Run(0.1f);
+        GameManager.Instance.Fire(GameTrigger.Play);
+        world.Start(1f);
+        Assert.Equal(GameState.Playing, GameManager.Instance.CurrentState.Value);
+        Assert.True(AppOpenAdManager.Instance.IsAdAvailable);
+        Assert.Empty(world.Calls(MobileAdsSdk.SDK, "show_app_open"));
     }
 
     [Fact]
