@@ -21,7 +21,8 @@ public sealed class AdOverlayViewer : IAdViewer
     private readonly IReadOnlyList<HouseAdCreative> _creatives;
     private readonly bool _autoClose;
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
-    private int _nextCreative;
+    private int _nextFullScreen;
+    private int _nextBanner;
     private Canvas? _bannerCanvas;
 
     public AdOverlayViewer(Engine engine, IReadOnlyList<HouseAdCreative> creatives, bool autoClose)
@@ -36,7 +37,7 @@ public sealed class AdOverlayViewer : IAdViewer
 
     public void Present(FullScreenAd ad)
     {
-        var creative = NextCreative();
+        var creative = Pick(ref _nextFullScreen);
         var canvas = ThemedWidgets.Canvas("Advertisement Overlay", SORTING_ORDER);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var view = canvas.AddComponent<AdOverlayView>();
@@ -57,7 +58,7 @@ public sealed class AdOverlayViewer : IAdViewer
             return;
         }
         if (_bannerCanvas.IsAlive()) return;
-        var creative = NextCreative();
+        var creative = Pick(ref _nextBanner);
         _bannerCanvas = ThemedWidgets.Canvas("Advertisement Banner", SORTING_ORDER - 1);
         EngineObject.DontDestroyOnLoad(_bannerCanvas.GameObject);
         var strip = ThemedWidgets.Image(_bannerCanvas.Transform, "Strip", DarkTheme.Current.Panel);
@@ -77,7 +78,7 @@ public sealed class AdOverlayViewer : IAdViewer
         return label;
     }
 
-    private HouseAdCreative? NextCreative() => _creatives.Count == 0 ? null : _creatives[_nextCreative++ % _creatives.Count];
+    private HouseAdCreative? Pick(ref int next) => _creatives.Count == 0 ? null : _creatives[next++ % _creatives.Count];
 
     private Sprite? Picture(string? name)
     {
