@@ -19,6 +19,8 @@ public sealed record CommandLine
     public string? ExportAudioDirectory { get; init; }
     public string? InputScript { get; init; }
     public bool Help { get; init; }
+    public string? ServicesFile { get; init; }
+    public bool Driver { get; init; }
 
     public const string USAGE = """
         Usage: dreadrun [options]
@@ -34,6 +36,8 @@ public sealed record CommandLine
           --agents N             how many chasers a developer scene sets loose
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
+          --services FILE        what the advertisement and analytics stand-ins answer (JSON)
+          --driver               the developer's test driver panel (F2 toggles it)
           --help                 this text
         """;
 
@@ -73,6 +77,8 @@ public sealed record CommandLine
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
                 "--input" => result with { InputScript = Value() },
+                "--services" => result with { ServicesFile = Value() },
+                "--driver" => result with { Driver = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"Unknown option \"{Excerpt(arg)}\"."),
             };

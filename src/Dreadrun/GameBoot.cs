@@ -97,6 +97,8 @@ public sealed class GameBoot : IDisposable
         else
         {
             GameScenes.Start(engine);
+            ServicesStartup.Start(boot);
+            if (commandLine.Driver) GameDriverPanel.Create();
         }
         return boot;
     }
