@@ -116,11 +116,13 @@ public static class NavMeshBuilder
         }
         foreach (var (min, max) in source.Obstacles)
         {
-            // Cells whose centre lies inside the box's ground footprint.
-            var x0 = Math.Max(0, (int)MathF.Ceiling((min.X - originX) / cs - 0.5f));
-            var x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((max.X - originX) / cs - 0.5f));
-            var z0 = Math.Max(0, (int)MathF.Ceiling((min.Z - originZ) / cs - 0.5f));
-            var z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((max.Z - originZ) / cs - 0.5f));
+            // Every cell whose square the box's ground footprint overlaps, however little: clearance is measured from
+            // blocked squares, so they must cover the whole prop.
+            const float TOUCH = 1e-3f;
+            var x0 = Math.Max(0, (int)MathF.Floor((min.X - originX) / cs + TOUCH));
+            var x1 = Math.Min(grid.Width - 1, (int)MathF.Ceiling((max.X - originX) / cs - TOUCH) - 1);
+            var z0 = Math.Max(0, (int)MathF.Floor((min.Z - originZ) / cs + TOUCH));
+            var z1 = Math.Min(grid.Depth - 1, (int)MathF.Ceiling((max.Z - originZ) / cs - TOUCH) - 1);
             for (var z = z0; z <= z1; z++)
             {
                 for (var x = x0; x <= x1; x++)
@@ -137,50 +139,60 @@ public static class NavMeshBuilder
         }
     }
 
-    /// <summary>Keeps the cells whose centre is at least the agent radius from any edge of the walkable area.</summary>
+    /// <summary>
+    /// Keeps the cells whose whole square lies at least the agent radius from every cell that cannot be walked (walls,
+    /// props, edges, steps too high). The flood counts Chebyshev steps between squares, so a cell touching a blocked
+    /// cell only at a corner is as close to it as one sharing a side: outside corners keep the full radius too.
+    /// </summary>
     private static void Erode(SpanGrid grid, NavMeshBuildSettings settings)
     {
         var cs = settings.CellSize;
+        // A square k cells from a blocked one (k - 1 whole cells between them) is (k - 1) × cs clear of it.
+        var needed = (int)MathF.Ceiling(settings.AgentRadius / cs - 1e-3f) + 1;
+        if (needed <= 1) return;
         var count = grid.Height.Length;
-        var distance = new float[count];
-        Array.Fill(distance, float.MaxValue);
-        var queue = new PriorityQueue<int, float>();
+        var level = new int[count];
+        var queue = new Queue<int>();
         for (var s = 0; s < count; s++)
         {
-            if (!grid.Walkable[s]) continue;
-            for (var d = 0; d < 4; d++)
-            {
-                if (grid.Neighbour(s, d) >= 0) continue;
-                distance[s] = cs / 2;
-                queue.Enqueue(s, distance[s]);
-                break;
-            }
+            if (!grid.Walkable[s] || !TouchesBlocked(grid, s)) continue;
+            level[s] = 1;
+            queue.Enqueue(s);
         }
-        var diagonal = cs * MathF.Sqrt(2);
-        while (queue.TryDequeue(out var s, out var dist))
+        while (queue.TryDequeue(out var s))
         {
-            if (dist > distance[s]) continue;
+            var next = level[s] + 1;
+            if (next >= needed) continue;
             for (var d = 0; d < 4; d++)
             {
                 var n = grid.Neighbour(s, d);
                 if (n < 0) continue;
-                Relax(n, dist + cs);
-                // Diagonal through this neighbour to the next side.
-                var diag = grid.Neighbour(n, (d + 1) & 3);
-                if (diag >= 0) Relax(diag, dist + diagonal);
+                Visit(n, next);
+                var diagonal = grid.Neighbour(n, (d + 1) & 3);
+                if (diagonal >= 0) Visit(diagonal, next);
             }
         }
-        var radius = settings.AgentRadius;
         for (var s = 0; s < count; s++)
-            if (grid.Walkable[s] && distance[s] < radius - 1e-4f) grid.Kept[s] = false;
+            if (grid.Walkable[s] && level[s] > 0) grid.Kept[s] = false;
         return;
 
-        void Relax(int n, float candidate)
+        void Visit(int n, int value)
         {
-            if (candidate >= distance[n]) return;
-            distance[n] = candidate;
-            queue.Enqueue(n, candidate);
+            if (level[n] != 0) return;
+            level[n] = value;
+            queue.Enqueue(n);
         }
+    }
+
+    /// <summary>True when one of the eight cells round a walkable cell is missing or cannot be walked.</summary>
+    private static bool TouchesBlocked(SpanGrid grid, int s)
+    {
+        for (var d = 0; d < 4; d++)
+        {
+            var n = grid.Neighbour(s, d);
+            if (n < 0 || grid.Neighbour(n, (d + 1) & 3) < 0 || grid.Neighbour(n, (d + 3) & 3) < 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Greedy rectangles of linked kept cells, grown along x and then along z.</summary>
