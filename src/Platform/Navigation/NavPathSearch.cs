@@ -13,6 +13,8 @@ namespace Dreadrun.Platform.Navigation;
 internal sealed class NavPathSearch
 {
     private const float EPSILON = 1e-5f;
+    private const float ON_EDGE = 1e-4f;
+    private const int MAX_AROUND = 8;
 
     private readonly NavMeshData _mesh;
     private readonly NavPortalGraph _graph;
@@ -57,13 +59,11 @@ internal sealed class NavPathSearch
             corridor.Add(startPolygon);
             return true;
         }
-        MarkGoal(endPolygon);
-        foreach (var p in PolygonsOnPoint(endPolygon, _goal)) MarkGoal(p);
+        Span<int> around = stackalloc int[MAX_AROUND];
+        foreach (var p in PolygonsOnPoint(endPolygon, _goal, around)) MarkGoal(p);
 
         _roots.Add(new Root(s, start.Y, 0f, -1));
-        ExpandPoint(0, s, 0f, startPolygon, -1);
-        foreach (var p in PolygonsOnPoint(startPolygon, s))
-            if (p != startPolygon) ExpandPoint(0, s, 0f, p, -1);
+        foreach (var p in PolygonsOnPoint(startPolygon, s, around)) ExpandPoint(0, s, 0f, p, -1);
 
         while (_open.TryDequeue(out var index, out _))
         {
@@ -89,8 +89,32 @@ internal sealed class NavPathSearch
 
     private bool HoldsGoal(int polygon) => _goalStamp[polygon] == _search;
 
-    /// <summary>The polygons across the portals of <paramref name="polygon"/> that pass through the point.</summary>
-    private NeighbourWalk PolygonsOnPoint(int polygon, Vector2 p) => new(_graph, polygon, p);
+    /// <summary>
+    /// The polygon a point lies in and those it touches: across portals through the point, and across theirs, so a
+    /// point on a shared corner has all four.
+    /// </summary>
+    private Span<int> PolygonsOnPoint(int polygon, Vector2 p, Span<int> around)
+    {
+        around[0] = polygon;
+        var count = 1;
+        for (var i = 0; i < count; i++)
+        {
+            for (var e = _graph.EdgesStart(around[i]); e < _graph.EdgesEnd(around[i]) && count < around.Length; e++)
+            {
+                ref readonly var edge = ref _graph.EdgeAt(e);
+                if (DistanceToSegment(p, edge.A, edge.B) > ON_EDGE || around[..count].Contains(edge.Neighbour)) continue;
+                around[count++] = edge.Neighbour;
+            }
+        }
+        return around[..count];
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
 
     /// <summary>From a root standing in (or on the border of) a polygon, every portal of it is in view.</summary>
     private void ExpandPoint(int root, Vector2 r, float g, int polygon, int parent)
@@ -299,31 +323,4 @@ internal sealed class NavPathSearch
     /// polygon a root looked across to reach the interval.
     /// </summary>
     private readonly record struct Node(NodeKind Kind, int Root, float G, int Polygon, int Entry, Vector2 A, Vector2 B, int Vertex, int Parent, int Via);
-
-    /// <summary>The polygons across the portals of one polygon whose edge passes through a point, without allocating.</summary>
-    private ref struct NeighbourWalk(NavPortalGraph graph, int polygon, Vector2 point)
-    {
-        private int _edge = graph.EdgesStart(polygon) - 1;
-
-        public readonly NeighbourWalk GetEnumerator() => this;
-
-        public readonly int Current => graph.EdgeAt(_edge).Neighbour;
-
-        public bool MoveNext()
-        {
-            while (++_edge < graph.EdgesEnd(polygon))
-            {
-                ref readonly var e = ref graph.EdgeAt(_edge);
-                if (DistanceToSegment(point, e.A, e.B) < 1e-4f) return true;
-            }
-            return false;
-        }
-
-        private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
-        {
-            var ab = b - a;
-            var t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
-            return Vector2.Distance(p, a + ab * t);
-        }
-    }
 }

@@ -43,7 +43,8 @@ public class MapNavigationTests(ITestOutputHelper output)
             var from = Point();
             var to = Point();
             Assert.True(mesh.CalculatePath(new Vector3(from.X, 0, from.Y), new Vector3(to.X, 0, to.Y), path), $"no path {from} -> {to}");
-            var shortest = oracle.Shortest(from, to);
+            // Measured between the path's own ends: a point on the mesh's very edge samples a millimetre inside it.
+            var shortest = oracle.Shortest(new Vector2(path.Corners[0].X, path.Corners[0].Z), new Vector2(path.Corners[^1].X, path.Corners[^1].Z));
             if (path.Status != NavMeshPathStatus.PathComplete)
             {
                 // Pockets walled off from the rest: the oracle must agree there is no way.

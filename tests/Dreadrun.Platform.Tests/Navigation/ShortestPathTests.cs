@@ -82,7 +82,15 @@ public class ShortestPathTests
         // rounded so, its paths must be the exact shortest.
         var rounded = Oracle(fixture, mesh.Settings.CellSize);
         var path = new NavMeshPath();
+        // Targeted pairs, seeded random pairs, and pairs from polygons' corners (where several polygons meet, on the
+        // mesh's edge or inside it) to random points.
         var pairs = fixture.Pairs.Concat(RandomPairs(mesh, fixture.Rows, 60)).ToList();
+        var random = RandomPairs(mesh, fixture.Rows, mesh.PolygonCount).Select(p => p.Item2).ToList();
+        for (var i = 0; i < mesh.PolygonCount; i++)
+        {
+            var corner = mesh.PolygonCorners(i)[i % 4];
+            pairs.Add((new Vector2(corner.X, corner.Z), random[i]));
+        }
         foreach (var (from, to) in pairs)
         {
             Assert.True(mesh.CalculatePath(new Vector3(from.X, 0, from.Y), new Vector3(to.X, 0, to.Y), path), $"no path {from} -> {to}");
