@@ -228,15 +228,28 @@ public sealed class NavMeshData
 
     private (int X, int Z) Cell(Vector3 p) => ((int)MathF.Floor((p.X - _originX) / _cs), (int)MathF.Floor((p.Z - _originZ) / _cs));
 
-    /// <summary>The kept cell under a point within <paramref name="reach"/> of its height, or -1.</summary>
+    /// <summary>
+    /// The kept cell under a point within <paramref name="reach"/> of its height, or -1. The mesh is closed: a point on
+    /// the west or south edge of a cell also counts as on the cell beyond that edge, so the corners a path bends round
+    /// on the mesh's border are on it.
+    /// </summary>
     private int Locate(Vector3 p, float reach)
     {
+        const float ON_EDGE = 1e-4f;
         var (x, z) = Cell(p);
-        // A point on the far edge of the last cell still counts.
-        if (x == _width && p.X - (_originX + _width * _cs) < 1e-4f) x--;
-        if (z == _depth && p.Z - (_originZ + _depth * _cs) < 1e-4f) z--;
+        var span = SpanAt(x, z, p.Y, reach);
+        if (span >= 0) return span;
+        var westEdge = p.X - (_originX + x * _cs) < ON_EDGE;
+        var southEdge = p.Z - (_originZ + z * _cs) < ON_EDGE;
+        if (westEdge && (span = SpanAt(x - 1, z, p.Y, reach)) >= 0) return span;
+        if (southEdge && (span = SpanAt(x, z - 1, p.Y, reach)) >= 0) return span;
+        return westEdge && southEdge ? SpanAt(x - 1, z - 1, p.Y, reach) : -1;
+    }
+
+    private int SpanAt(int x, int z, float y, float reach)
+    {
         if (x < 0 || z < 0 || x >= _width || z >= _depth) return -1;
-        var span = _grid.SpanNear(z * _width + x, p.Y, reach + 1e-3f);
+        var span = _grid.SpanNear(z * _width + x, y, reach + 1e-3f);
         return span >= 0 && _grid.Rect[span] >= 0 ? span : -1;
     }
 }
