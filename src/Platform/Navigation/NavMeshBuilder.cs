@@ -49,10 +49,10 @@ public static class NavMeshBuilder
     }
 
     /// <summary>For each column, the heights of the walkable surfaces whose triangles cover the cell's centre.</summary>
-    private static List<float>?[] Rasterize(NavMeshBuildSource source, NavMeshBuildSettings settings, float originX, float originZ, int width, int depth)
+    private static ColumnSurfaces Rasterize(NavMeshBuildSource source, NavMeshBuildSettings settings, float originX, float originZ, int width, int depth)
     {
         var cs = settings.CellSize;
-        var columns = new List<float>?[width * depth];
+        var columns = new ColumnSurfaces(width * depth);
         var minUp = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
         foreach (var (a, b, c) in source.Triangles)
         {
@@ -70,21 +70,10 @@ public static class NavMeshBuilder
                 {
                     var px = originX + (x + 0.5f) * cs;
                     var pz = originZ + (z + 0.5f) * cs;
-                    if (!HeightAt(a, b, c, px, pz, out var h)) continue;
-                    var column = columns[z * width + x] ??= new List<float>(1);
-                    var merged = false;
-                    for (var i = 0; i < column.Count; i++)
-                    {
-                        if (MathF.Abs(column[i] - h) > SAME_SURFACE) continue;
-                        column[i] = MathF.Max(column[i], h);
-                        merged = true;
-                        break;
-                    }
-                    if (!merged) column.Add(h);
+                    if (HeightAt(a, b, c, px, pz, out var h)) columns.Add(z * width + x, h, SAME_SURFACE);
                 }
             }
         }
-        foreach (var column in columns) column?.Sort();
         return columns;
     }
 
@@ -272,6 +261,49 @@ public static class NavMeshBuilder
     }
 }
 
+/// <summary>The surface heights found in each column while rasterising, chained in two flat lists (most columns hold one
+/// surface, so no list per column).</summary>
+internal sealed class ColumnSurfaces(int columns)
+{
+    private readonly int[] _head = NewHeads(columns);
+    private readonly List<float> _height = new();
+    private readonly List<int> _next = new();
+
+    public int Columns => _head.Length;
+
+    public int Total => _height.Count;
+
+    /// <summary>Adds a surface at <paramref name="height"/>, or raises one already within <paramref name="same"/> of it.</summary>
+    public void Add(int column, float height, float same)
+    {
+        for (var i = _head[column]; i >= 0; i = _next[i])
+        {
+            if (MathF.Abs(_height[i] - height) > same) continue;
+            _height[i] = MathF.Max(_height[i], height);
+            return;
+        }
+        _height.Add(height);
+        _next.Add(_head[column]);
+        _head[column] = _height.Count - 1;
+    }
+
+    /// <summary>Writes the column's heights, lowest first, and returns how many there are.</summary>
+    public int Sorted(int column, Span<float> into)
+    {
+        var n = 0;
+        for (var i = _head[column]; i >= 0 && n < into.Length; i = _next[i]) into[n++] = _height[i];
+        into[..n].Sort();
+        return n;
+    }
+
+    private static int[] NewHeads(int columns)
+    {
+        var heads = new int[columns];
+        Array.Fill(heads, -1);
+        return heads;
+    }
+}
+
 /// <summary>One convex polygon of the mesh: a rectangle of cells on one surface.</summary>
 internal readonly record struct NavRect(int X, int Z, int Width, int Depth, float MinHeight, float MaxHeight);
 
@@ -294,16 +326,15 @@ internal sealed class SpanGrid
     public int[] Links = [];
     public int[] ColumnOf = [];
 
-    public static SpanGrid From(List<float>?[] columns, int width, int depth)
+    public static SpanGrid From(ColumnSurfaces columns, int width, int depth)
     {
-        var total = 0;
-        foreach (var c in columns) total += c?.Count ?? 0;
+        var total = columns.Total;
         var grid = new SpanGrid
         {
             Width = width,
             Depth = depth,
-            ColumnStart = new int[columns.Length],
-            ColumnCount = new byte[columns.Length],
+            ColumnStart = new int[columns.Columns],
+            ColumnCount = new byte[columns.Columns],
             Height = new float[total],
             Walkable = new bool[total],
             Kept = new bool[total],
@@ -312,12 +343,11 @@ internal sealed class SpanGrid
             ColumnOf = new int[total],
         };
         var next = 0;
-        for (var i = 0; i < columns.Length; i++)
+        Span<float> column = stackalloc float[255];
+        for (var i = 0; i < columns.Columns; i++)
         {
             grid.ColumnStart[i] = next;
-            var column = columns[i];
-            if (column is null) continue;
-            var n = Math.Min(column.Count, 255);
+            var n = columns.Sorted(i, column);
             grid.ColumnCount[i] = (byte)n;
             for (var k = 0; k < n; k++)
             {

@@ -72,7 +72,7 @@ public sealed class NavMeshData
     }
 
     internal static NavMeshData Empty(NavMeshBuildSettings settings) =>
-        new(settings, 0, 0, 1, 1, SpanGrid.From(new List<float>?[1], 1, 1), new List<NavRect>());
+        new(settings, 0, 0, 1, 1, SpanGrid.From(new ColumnSurfaces(1), 1, 1), new List<NavRect>());
 
     public NavMeshBuildSettings Settings { get; }
 
