@@ -59,6 +59,7 @@ public class MapNavigationTests(ITestOutputHelper output)
         }
         ratios.Sort();
         var p95 = ratios[(int)MathF.Ceiling(0.95f * ratios.Count) - 1];
+        output.WriteLine("| map | polygons | ratio median | 95th percentile | worst | least | path clearance | mesh clearance | walled-off pairs |");
         output.WriteLine($"| {name} | {mesh.PolygonCount} | {ratios[ratios.Count / 2]:F3} | {p95:F3} | {ratios[^1]:F3} | {ratios[0]:F3} | {pathClearance:F3} m | {meshClearance:F3} m | {apart} |");
         output.WriteLine($"worst: {worst}");
 
