@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadrun.Game.Entities;
+using Dreadrun.Game.Entities.Toolkit;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Navigation;
 using Dreadrun.Platform.Physics;
