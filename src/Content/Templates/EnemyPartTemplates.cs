@@ -56,11 +56,12 @@ public static class EnemyPartTemplates
         return root;
     }
 
-    /// <summary>The runner's noise: a sphere trigger, tagged as the runner so regional enemies hear it; its radius follows the runner's pace.</summary>
+    /// <summary>The runner's noise: a sphere trigger on the noise layer whose radius follows the runner's pace. It is not
+    /// tagged as the runner: coins, items and traps would otherwise be taken from as far away as the runner is heard.</summary>
     public static GameObject NoiseArea()
     {
         var root = GameObject.CreateTemplate(NOISE_AREA);
-        root.Tag = RUNNER_TAG;
+        root.Layer = GameLayers.NoiseArea;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 0f;
@@ -72,7 +73,7 @@ public static class EnemyPartTemplates
     {
         var root = GameObject.CreateTemplate(LIGHT_AREA);
         // The map's lamps carry triggers that meet only this layer.
-        root.Layer = Layers.Define(Maps.MapSceneBuilder.LIGHT_AREA_LAYER);
+        root.Layer = GameLayers.LightArea;
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         return root;

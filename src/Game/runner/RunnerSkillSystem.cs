@@ -195,4 +195,14 @@ public sealed class RunnerSkillSystem : AbstractSkillSystem
     }
 
     protected override void OnDestroy() => _disposables.Dispose();
+
+    // A copy of the runner has its own slots and subscriptions; the hands reference was already pointed at its own copy.
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        _disposables = new CompositeDisposable();
+        skillSlots = new List<AbstractSkillSlot>();
+        walkSkillSlot = null;
+        runSkillSlot = null;
+        RunnerObservable = null;
+    }
 }

@@ -153,8 +153,8 @@ public class TemplateComponentTests
                 break;
             case Kind.RunnerArea:
                 Assert.True(t.GetComponent<Collider>()!.IsTrigger);
-                // Regional enemies only hear colliders tagged as the runner.
-                Assert.Equal(name == EnemyPartTemplates.NOISE_AREA, t.CompareTag(EnemyPartTemplates.RUNNER_TAG));
+                // Neither area is the runner's body: coins, items and traps must not be taken at a distance.
+                Assert.False(t.CompareTag(EnemyPartTemplates.RUNNER_TAG));
                 break;
             case Kind.TutorialMarker:
                 Assert.Equal(2, t.GetComponent<LineRenderer>()!.PositionCount);
