@@ -157,16 +157,27 @@ public static class MapSceneBuilder
         foreach (var list in POINT_LISTS)
         {
             var listHolder = Child(list, holder.Transform);
+            var enemyScale = EnemyScale(list);
+            // Enemy points are the templates of the enemies: they wait inactive, only their copies sense and walk.
+            if (enemyScale > 0) listHolder.SetActive(false);
             var k = 0;
             foreach (var (x, row) in map.Grid.Markers(list))
             {
                 var point = Child($"{list} {k + 1}", listHolder.Transform);
                 point.Transform.Position = map.Grid.CellCentre(x, row);
                 point.Transform.Rotation = Rotation3.Euler(0f, map.Data.YawOf(list, k), 0f);
+                if (enemyScale > 0) Creatures.EnemySpawnPoints.Furnish(point, enemyScale);
                 k++;
             }
         }
     }
+
+    private static float EnemyScale(string list) => list switch
+    {
+        Map.LIST_GLOBAL_ENEMIES => Game.Enemies.GlobalEnemySlot.SCALE,
+        Map.LIST_REGIONAL_ENEMIES => Game.Enemies.RegionalEnemySlot.SCALE,
+        _ => 0f,
+    };
 
     /// <summary>The point objects of one list under a built map, in order.</summary>
     public static List<GameObject> PointList(GameObject mapRoot, string listName)

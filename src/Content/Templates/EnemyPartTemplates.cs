@@ -34,25 +34,24 @@ public static class EnemyPartTemplates
         return root;
     }
 
-    /// <summary>What the runner's weapon touches on an enemy: a body-sized capsule, solid (not a trigger).</summary>
+    /// <summary>What the runner's weapon touches on an enemy: a body-sized capsule, solid (not a trigger), on the layer the
+    /// weapon meets. It is placed at the enemy's root, which rides at the middle of the body.</summary>
     public static GameObject HitBox()
     {
         var root = GameObject.CreateTemplate(HIT_BOX);
+        root.Layer = GameLayers.EnemyHitBox;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.32f;
-        capsule.Height = 1.2f;
-        capsule.Center = new Vector3(0, 0.6f, 0);
+        capsule.Height = Creatures.EnemySpawnPoints.BODY_HEIGHT;
+        capsule.Center = Vector3.Zero;
         return root;
     }
 
-    /// <summary>The object the tutorial's sleeping enemy is built on: the trigger volume that notices the runner coming.</summary>
+    /// <summary>The object the tutorial's sleeping enemy is built on, furnished like the map's regional points.</summary>
     public static GameObject TutorialSleeper()
     {
         var root = GameObject.CreateTemplate(TUTORIAL_SLEEPER);
-        var sense = root.AddComponent<SphereCollider>();
-        sense.IsTrigger = true;
-        sense.Radius = 3f;
-        sense.Center = new Vector3(0, 0.6f, 0);
+        Creatures.EnemySpawnPoints.Furnish(root, Game.Enemies.RegionalEnemySlot.SCALE);
         return root;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dreadrun.Content.Art;
 using Dreadrun.Content.Audio;
+using Dreadrun.Game.Enemies;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Audio;
@@ -75,6 +76,7 @@ public static class TrapTemplates
         c.AddState("Drop", drop).AddTransition(c.AddState("Swing", swing)).WithExitTime(1f);
         root.AddComponent<Animator>().Controller = c;
         head.SetActive(false);
+        root.AddComponent<TrapJumpScareHeadDrop>()._headModel = head;
         return root;
     }
 
@@ -102,7 +104,11 @@ public static class TrapTemplates
         var sJump = c.AddState("Jump", jump);
         sWait.AddTransition(sJump).When(TRIGGER_JUMP_SCARE);
         sJump.AddTransition(c.AddState("Shake", shake)).WithExitTime(1f);
-        root.AddComponent<Animator>().Controller = c;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = c;
+        var trap = root.AddComponent<TrapJumpScareVorlet>();
+        trap._vorletJumpAnimator = animator;
+        trap._vorletSprite = sprite;
         return root;
     }
 
@@ -140,7 +146,9 @@ public static class TrapTemplates
         sRise.AddTransition(sSink).When(OFF_TRIGGER_HEAD);
         sSnap.AddTransition(sSink).When(OFF_TRIGGER_HEAD);
         sSink.AddTransition(sHidden).WithExitTime(1f);
-        root.AddComponent<Animator>().Controller = c;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = c;
+        root.AddComponent<TrapJumpScareMonster>()._monsterJumpAnimator = animator;
         return root;
     }
 }

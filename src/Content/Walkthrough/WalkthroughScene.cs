@@ -13,7 +13,7 @@ using Dreadrun.Platform.Scenes;
 namespace Dreadrun.Content.Walkthrough;
 
 /// <summary>The developer walkthrough: a first-person runner on a map with only the lamps near it lit, and flat creatures chasing it.
-/// Started as "dreadrun --scene walkthrough [--map NAME] [--agents N]". In the window the keyboard, mouse and gamepad play;
+/// Started as "dreadrun --scene walkthrough [--map NAME] [--agents N]"; with "--enemies" the game's own runner and enemies play instead. In the window the keyboard, mouse and gamepad play;
 /// headless an input script plays when one is given, else an autopilot.</summary>
 public static class WalkthroughScene
 {
@@ -32,7 +32,15 @@ public static class WalkthroughScene
         var agents = int.TryParse(ctx.Option("agents"), out var n) ? Math.Clamp(n, 0, MAX_AGENTS) : 1;
         var input = InputSystem.For(ctx.Engine);
         var autopilot = input.Source is NullInputSource;
-        ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => Populate(MapLibrary.Get(mapName), agents, autopilot)));
+        if (ctx.Option(EnemyWalkthrough.OPTION) is not null)
+        {
+            var content = EnemyWalkthrough.LoadContent(ctx.Engine);
+            ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => EnemyWalkthrough.Populate(MapLibrary.Get(mapName), content)));
+        }
+        else
+        {
+            ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => Populate(MapLibrary.Get(mapName), agents, autopilot)));
+        }
         ctx.Engine.Scenes.LoadScene(SCENE_NAME);
         if (ctx.Window is not null) input.CursorLocked = true;
     }

@@ -13,8 +13,8 @@ public interface IEnemyKillCounter
 
 /// <summary>
 /// What enemies need of the level they live in: the authored content, the runner they hunt, the sound manager and the
-/// level that counts kills. The level sets what it has; what it leaves unset is looked up (the game manager's content
-/// and sound, the loaded level controller when it counts kills, the object tagged "Runner").
+/// level that counts kills. What is not set here comes from the play context (the game manager's content and sound, the
+/// current level controller when it counts kills) or, for the runner, the object tagged "Runner".
 /// </summary>
 public sealed class EnemyLevelLinks
 {
@@ -33,13 +33,13 @@ public sealed class EnemyLevelLinks
 
     public GameResources? Resources
     {
-        get => _resources.IsAlive() ? _resources : Manager()?.Resources;
+        get => _resources.IsAlive() ? _resources : PlayContext.Resources;
         set => _resources = value;
     }
 
     public SoundManager? Sound
     {
-        get => _sound.IsAlive() ? _sound : Manager()?.SoundManager;
+        get => _sound.IsAlive() ? _sound : PlayContext.SoundManager;
         set => _sound = value;
     }
 
@@ -53,7 +53,7 @@ public sealed class EnemyLevelLinks
     /// <summary>Who is told of kills: the one set, else the loaded level controller if it counts kills, else nobody.</summary>
     public IEnemyKillCounter? KillCounter
     {
-        get => _killCounter ?? Engine.Current.FindObjectOfType<AbstractGamePlay>() as IEnemyKillCounter;
+        get => _killCounter ?? PlayContext.GamePlay as IEnemyKillCounter;
         set => _killCounter = value;
     }
 
@@ -63,8 +63,6 @@ public sealed class EnemyLevelLinks
         while (found?.Transform.Parent is { } parent && parent.GameObject.CompareTag(RUNNER_TAG)) found = parent.GameObject;
         return found;
     }
-
-    private static GameManager? Manager() => Engine.Current.FindObjectOfType<GameManager>();
 }
 
 /// <summary>What the skill behaviours share of both enemy hubs.</summary>

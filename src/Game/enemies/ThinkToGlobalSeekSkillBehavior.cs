@@ -35,8 +35,11 @@ public sealed class ThinkToGlobalSeekSkillBehavior : Behaviour, IObserver
         _globalEnemyObservable = hub;
         hub.TranformTarget = EnemyLevelLinks.Current.Runner?.Transform;
         canThink = true;
-        Engine.Current.Journal.Event("chase_started").Add("name", EnemyHelper.ExtractName(GameObject)).Add("kind", "Global").Post();
     }
+
+    // Dressed by now, so the journal gets the enemy's own name.
+    protected override void Start() =>
+        Engine.Current.Journal.Event("chase_started").Add("name", EnemyHelper.ExtractName(GameObject)).Add("kind", "Global").Post();
 
     protected override void FixedUpdate()
     {
