@@ -19,7 +19,7 @@ public static class EnemySpawnPoints
     public const float SENSE_RADIUS = 2f;
 
     public const float AGENT_RADIUS = 0.3f;
-    public const float STOPPING_DISTANCE = 1f;
+    public const float STOPPING_DISTANCE = 1.8f;
 
     public static void Furnish(GameObject point, float enemyScale)
     {

@@ -38,14 +38,15 @@ public static class EnemyWalkthrough
     }
 
     /// <param name="globals">How many global chasers (at most one per global point); all of them when none is given.</param>
-    public static EnemyPlay Populate(MapDefinition map, ContentSet content, int? globals = null, bool regionals = true, bool traps = true)
+    /// <param name="armed">Whether the runner carries the default weapon, which strikes whatever comes within its reach.</param>
+    public static EnemyPlay Populate(MapDefinition map, ContentSet content, int? globals = null, bool regionals = true, bool traps = true, bool armed = true)
     {
         var engine = Engine.Current;
         AssetLibrary.RegisterAll(engine);
         GameLayers.Install(engine);
         var resources = PlaceManager(content);
         var root = MapSceneBuilder.Build(map);
-        var runner = PlaceRunner(root, resources);
+        var runner = PlaceRunner(root, resources, armed);
         EnemyLevelLinks.Current.Runner = runner;
 
         var skins = content.Skins.Select(s => s.skin).Where(s => s.Model is not null).ToList();
@@ -85,7 +86,7 @@ public static class EnemyWalkthrough
         return resources;
     }
 
-    private static GameObject PlaceRunner(GameObject mapRoot, GameResources resources)
+    private static GameObject PlaceRunner(GameObject mapRoot, GameResources resources, bool armed)
     {
         var start = MapSceneBuilder.PointList(mapRoot, Map.LIST_RUNNER)[0].Transform;
         var template = Engine.Current.Assets.Templates.Get(RunnerTemplate.TEMPLATE);
@@ -96,7 +97,7 @@ public static class EnemyWalkthrough
         panel.Joystick = panelObject.AddComponent<VirtualJoystick>();
         var system = runner.GetComponent<RunnerSkillSystem>()!;
         system.Init(panel);
-        if (resources.WeaponDefaultSetting?.weapon is { } weapon) system.AttachSkillAttack(weapon);
+        if (armed && resources.WeaponDefaultSetting?.weapon is { } weapon) system.AttachSkillAttack(weapon);
         return runner;
     }
 
