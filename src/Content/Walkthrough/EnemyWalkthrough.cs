@@ -37,9 +37,10 @@ public static class EnemyWalkthrough
         return set;
     }
 
-    /// <param name="globals">How many global chasers (at most one per global point); all of them when none is given.</param>
+    /// <param name="globals">How many global chasers; past one per global point they share the points, a little apart.</param>
+    /// <param name="regionals">How many regional enemies, sleeper, patroller and regular in turn, likewise on the regional points.</param>
     /// <param name="armed">Whether the runner carries the default weapon, which strikes whatever comes within its reach.</param>
-    public static EnemyPlay Populate(MapDefinition map, ContentSet content, int? globals = null, bool regionals = true, bool traps = true, bool armed = true)
+    public static EnemyPlay Populate(MapDefinition map, ContentSet content, int globals = MAX_GLOBALS, int regionals = MAX_REGIONALS, bool traps = true, bool armed = true)
     {
         var engine = Engine.Current;
         AssetLibrary.RegisterAll(engine);
@@ -52,27 +53,31 @@ public static class EnemyWalkthrough
         var skins = content.Skins.Select(s => s.skin).Where(s => s.Model is not null).ToList();
         var play = new EnemyPlay(root, runner, new(), new(), new());
         var globalPoints = MapSceneBuilder.PointList(root, Map.LIST_GLOBAL_ENEMIES);
-        var globalCount = Math.Min(globals ?? MAX_GLOBALS, globalPoints.Count);
-        for (var i = 0; i < globalCount && skins.Count > 0; i++)
+        for (var i = 0; i < globals && skins.Count > 0 && globalPoints.Count > 0; i++)
         {
             var slot = new GlobalEnemySlot(root);
-            slot.AddBehaviorIfNull(globalPoints[i], EnemyLevel.Noob);
+            slot.AddBehaviorIfNull(globalPoints[i % globalPoints.Count], EnemyLevel.Noob);
+            Spread(slot.Enemy!, i / globalPoints.Count);
             slot.AddSkinIfNull(skins[i % skins.Count]);
             play.Globals.Add(slot);
         }
-        if (regionals)
+        var regionalPoints = MapSceneBuilder.PointList(root, Map.LIST_REGIONAL_ENEMIES);
+        for (var i = 0; i < regionals && skins.Count > 0 && regionalPoints.Count > 0; i++)
         {
-            var points = MapSceneBuilder.PointList(root, Map.LIST_REGIONAL_ENEMIES);
-            for (var i = 0; i < Math.Min(MAX_REGIONALS, points.Count) && skins.Count > 0; i++)
-            {
-                var slot = new RegionalEnemySlot(root);
-                slot.AddBehaviorIfNull(points[i], EnemyLevel.Noob, REGIONAL_TURNS[i % REGIONAL_TURNS.Length]);
-                slot.AddSkinIfNull(skins[(i + 1) % skins.Count]);
-                play.Regionals.Add(slot);
-            }
+            var slot = new RegionalEnemySlot(root);
+            slot.AddBehaviorIfNull(regionalPoints[i % regionalPoints.Count], EnemyLevel.Noob, REGIONAL_TURNS[i % REGIONAL_TURNS.Length]);
+            Spread(slot.Enemy!, i / regionalPoints.Count);
+            slot.AddSkinIfNull(skins[(i + 1) % skins.Count]);
+            play.Regionals.Add(slot);
         }
         if (traps) PlaceTraps(root, play.Traps);
         return play;
+    }
+
+    // A second round on the same points stands a little aside; the agents then keep apart by themselves.
+    private static void Spread(GameObject enemy, int round)
+    {
+        if (round > 0) enemy.Transform.Position += new Vector3(0.7f * round, 0, 0);
     }
 
     /// <summary>A stand-in for the game manager: the registry, the sound manager, and the in-play controls the runner reads.</summary>

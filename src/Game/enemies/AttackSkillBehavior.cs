@@ -34,6 +34,7 @@ public sealed class AttackSkillBehavior : Behaviour, IObserver
     private AudioClip? _attackSound;
     private bool canAttack;
     private Coroutine? countDownAttack;
+    private WaitForSeconds? _cooldownWait;
 
     public PercentAttribute Damage => _damage;
 
@@ -79,7 +80,9 @@ public sealed class AttackSkillBehavior : Behaviour, IObserver
 
     private IEnumerator CountDown()
     {
-        yield return new WaitForSeconds(_timeCountDown.Point);
+        // One wait object per cooldown length, not one per strike.
+        if (_cooldownWait is null || _cooldownWait.Seconds != _timeCountDown.Point) _cooldownWait = new WaitForSeconds(_timeCountDown.Point);
+        yield return _cooldownWait;
         canAttack = true;
     }
 

@@ -17,6 +17,9 @@ public sealed class PatrolSkillBehavior : Behaviour, IObserver
     public const int MIN_WAIT_SECONDS = 4;
     public const int MAX_WAIT_SECONDS = 11;
 
+    private static readonly WaitForSeconds[] s_waits =
+        Enumerable.Range(MIN_WAIT_SECONDS, MAX_WAIT_SECONDS - MIN_WAIT_SECONDS + 1).Select(s => new WaitForSeconds(s)).ToArray();
+
     private PercentAttribute _radius = new(0, 0);
     private readonly CompositeDisposable _disposables = new();
     private RegionalEnemyObservable? _regionalEnemyObservable;
@@ -73,7 +76,7 @@ public sealed class PatrolSkillBehavior : Behaviour, IObserver
 
     private IEnumerator PatrolAgain()
     {
-        yield return new WaitForSeconds(Engine.Current.Random.Range(MIN_WAIT_SECONDS, MAX_WAIT_SECONDS + 1));
+        yield return s_waits[Engine.Current.Random.Range(0, s_waits.Length)];
         _regionalEnemyObservable?.IsPatrol.Raise(true);
     }
 

@@ -1,5 +1,5 @@
-using Dreadrun.Game.Entities;
 using System.Numerics;
+using Dreadrun.Game.Entities;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Audio;

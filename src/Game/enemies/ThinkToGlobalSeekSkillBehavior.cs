@@ -57,7 +57,9 @@ public sealed class ThinkToGlobalSeekSkillBehavior : Behaviour, IObserver
             if (hub.TranformTarget.IsAlive()) hub.MoveAction.Raise(hub.TranformTarget.Position);
         }
         canThink = false;
-        yield return new WaitForSeconds(Engine.Current.Random.Range(0f, MAX_THINK_SECONDS));
+        // A drawn length each time: counted down against game time rather than a new wait object per draw.
+        var until = Engine.Current.Time.Time + Engine.Current.Random.Range(0f, MAX_THINK_SECONDS);
+        while (Engine.Current.Time.Time < until) yield return null;
         canThink = true;
     }
 

@@ -41,7 +41,7 @@ public class EnemyWalkthroughTests
         using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7 });
         engine.Journal.KeepLines = true;
         var content = EnemyWalkthrough.LoadContent(engine);
-        var play = EnemyWalkthrough.Populate(Room(CORNER, (Game.Entities.Map.LIST_RUNNER, 90f)), content, globals: 1, regionals: false, traps: false, armed: false);
+        var play = EnemyWalkthrough.Populate(Room(CORNER, (Game.Entities.Map.LIST_RUNNER, 90f)), content, globals: 1, regionals: 0, traps: false, armed: false);
         var host = new HeadlessHost(engine, FRAME);
         var health = play.Runner.GetComponent<RunnerSkillSystem>()!.GetSkillBehavior(typeof(LiveRunnerSkill)) as LiveRunnerSkillBehavior;
         Assert.NotNull(health);
