@@ -31,6 +31,9 @@ public static class RunnerTemplate
 
     public const float FIELD_OF_VIEW = 62f;
 
+    /// <summary>From the feet to the transform: half the capsule and the controller's skin, so it is set down standing.</summary>
+    public const float FEET_TO_CENTRE = HEIGHT / 2f + 0.08f;
+
     public static GameObject Build(AssetRegistries assets)
     {
         var root = GameObject.CreateTemplate(TEMPLATE);
