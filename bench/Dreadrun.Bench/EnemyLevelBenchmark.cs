@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Dreadrun.Content.Maps;
 using Dreadrun.Content.Walkthrough;
 using Dreadrun.Platform;
-using Dreadrun.Platform.Input;
 
 namespace Dreadrun.Bench;
 
@@ -24,9 +23,7 @@ public class EnemyLevelBenchmark
     public void Setup()
     {
         _engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 5 });
-        var content = EnemyWalkthrough.LoadContent(_engine);
-        var play = EnemyWalkthrough.Populate(MapLibrary.Get(WalkthroughBenchmark.LARGEST_MAP), content, GLOBALS, REGIONALS);
-        InputSystem.For(_engine).Source = new AutopilotInputSource(play.Runner.Transform);
+        EnemyWalkthrough.Populate(MapLibrary.Get(WalkthroughBenchmark.LARGEST_MAP), GLOBALS, REGIONALS, autopilot: true);
         // Past the spawning, the first plans and the first strikes, into steady play.
         for (var i = 0; i < 300; i++) _engine.Step(1f / 60f);
     }

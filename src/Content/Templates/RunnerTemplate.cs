@@ -9,7 +9,7 @@ namespace Dreadrun.Content.Templates;
 
 /// <summary>
 /// The player character: a capsule body tagged "Runner" (what enemies, coins, treasures and items meet) whose transform
-/// is the capsule's centre, one metre above the feet; the eye with the camera, the torch, the audio listener and the
+/// is one metre above the feet; the eye with the camera, the torch, the audio listener and the
 /// collider traps test ("CheckJumpScare"); the bare hands under the eye; and the skill system. The noise and light areas
 /// are added by their skills.
 /// </summary>
@@ -23,13 +23,19 @@ public static class RunnerTemplate
     public const string JUMP_SCARE_CHECK = "JumpScareCheck";
     public const string CHECK_JUMPSCARE_TAG = "CheckJumpScare";
 
-    public const float HEIGHT = 2f;
+    /// <summary>A 1.8 m body whose feet are one metre below the transform, where the ground probe looks; under a
+    /// three-metre ceiling a one-metre jump then just clears it.</summary>
+    public const float HEIGHT = 1.8f;
     public const float RADIUS = 0.35f;
+    public const float CENTRE_TO_FEET = GravityRunnerSkillBehavior.GROUND_OFFSET;
 
-    /// <summary>The eye above the capsule's centre: 1.6 m above the feet.</summary>
+    /// <summary>The eye above the transform: 1.6 m above the feet.</summary>
     public const float EYE_HEIGHT = 0.6f;
 
     public const float FIELD_OF_VIEW = 62f;
+
+    /// <summary>From the floor to the transform: the feet and the controller's skin, so it is set down standing.</summary>
+    public const float FEET_TO_CENTRE = CENTRE_TO_FEET + 0.08f;
 
     public static GameObject Build(AssetRegistries assets)
     {
@@ -38,7 +44,7 @@ public static class RunnerTemplate
         var controller = root.AddComponent<CharacterController>();
         controller.Height = HEIGHT;
         controller.Radius = RADIUS;
-        controller.Center = Vector3.Zero;
+        controller.Center = new Vector3(0, HEIGHT / 2f - CENTRE_TO_FEET, 0);
         root.AddComponent<AudioSource>();
 
         var eye = ModelKit.Child(root, EYE, new Vector3(0, EYE_HEIGHT, 0));

@@ -3,12 +3,8 @@ using Dreadrun.Content.Maps;
 using Dreadrun.Content.Templates;
 using Dreadrun.Game.Enemies;
 using Dreadrun.Game.Entities;
-using Dreadrun.Game.GameFlow;
-using Dreadrun.Game.RunnerSkills;
-using Dreadrun.Game.Services;
-using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
-using Dreadrun.Platform.UI;
+using Dreadrun.Platform.Input;
 
 namespace Dreadrun.Content.Walkthrough;
 
@@ -28,26 +24,20 @@ public static class EnemyWalkthrough
 
     private static readonly RegionalEnemyType[] REGIONAL_TURNS = [RegionalEnemyType.RE0, RegionalEnemyType.RE1, RegionalEnemyType.RE2];
 
-    /// <summary>The content with every asset name resolved; a fault stops the scene with its message.</summary>
-    public static ContentSet LoadContent(Engine engine)
-    {
-        AssetLibrary.RegisterAll(engine);
-        var (set, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets, requireAssets: true);
-        if (faults.HasFaults) throw new InvalidOperationException("The content is damaged: " + string.Join("; ", faults.Faults));
-        return set;
-    }
-
     /// <param name="globals">How many global chasers; past one per global point they share the points, a little apart.</param>
     /// <param name="regionals">How many regional enemies, sleeper, patroller and regular in turn, likewise on the regional points.</param>
     /// <param name="armed">Whether the runner carries the default weapon, which strikes whatever comes within its reach.</param>
-    public static EnemyPlay Populate(MapDefinition map, ContentSet content, int globals = MAX_GLOBALS, int regionals = MAX_REGIONALS, bool traps = true, bool armed = true)
+    /// <param name="autopilot">Whether the engine's input comes from an autopilot that walks the runner.</param>
+    public static EnemyPlay Populate(MapDefinition map, int globals = MAX_GLOBALS, int regionals = MAX_REGIONALS, bool traps = true, bool armed = true, bool autopilot = false)
     {
         var engine = Engine.Current;
         AssetLibrary.RegisterAll(engine);
-        GameLayers.Install(engine);
-        var resources = PlaceManager(content);
+        var content = WalkthroughPlayer.Content(engine);
         var root = MapSceneBuilder.Build(map);
-        var runner = PlaceRunner(root, resources, armed);
+        var start = MapSceneBuilder.PointList(root, Map.LIST_RUNNER)[0].Transform;
+        var system = WalkthroughPlayer.Spawn(start.Position, start.Rotation, weapon: armed);
+        var runner = system.GameObject;
+        if (autopilot) InputSystem.Current.Source = new AutopilotInputSource(runner.Transform, system);
         EnemyLevelLinks.Current.Runner = runner;
 
         var skins = content.Skins.Select(s => s.skin).Where(s => s.Model is not null).ToList();
@@ -80,32 +70,6 @@ public static class EnemyWalkthrough
         if (round > 0) enemy.Transform.Position += new Vector3(0.7f * round, 0, 0);
     }
 
-    /// <summary>A stand-in for the game manager: the registry, the sound manager, and the in-play controls the runner reads.</summary>
-    private static GameResources PlaceManager(ContentSet content)
-    {
-        var manager = new GameObject("GameManager");
-        var resources = manager.AddComponent<GameResources>();
-        content.ApplyTo(resources);
-        manager.AddComponent<DeveloperGameManager>();
-        manager.AddComponent<SoundManager>().sound = content.Sound?.sound;
-        return resources;
-    }
-
-    private static GameObject PlaceRunner(GameObject mapRoot, GameResources resources, bool armed)
-    {
-        var start = MapSceneBuilder.PointList(mapRoot, Map.LIST_RUNNER)[0].Transform;
-        var template = Engine.Current.Assets.Templates.Get(RunnerTemplate.TEMPLATE);
-        var runner = EngineObject.Instantiate(template, start.Position + new Vector3(0, RunnerTemplate.HEIGHT / 2f, 0), start.Rotation);
-        runner.Name = "Runner";
-        var panelObject = new GameObject("GameInputPanel");
-        var panel = panelObject.AddComponent<GameInputPanel>();
-        panel.Joystick = panelObject.AddComponent<VirtualJoystick>();
-        var system = runner.GetComponent<RunnerSkillSystem>()!;
-        system.Init(panel);
-        if (armed && resources.WeaponDefaultSetting?.weapon is { } weapon) system.AttachSkillAttack(weapon);
-        return runner;
-    }
-
     private static void PlaceTraps(GameObject mapRoot, List<GameObject> into)
     {
         var templates = Engine.Current.Assets.Templates;
@@ -121,9 +85,4 @@ public static class EnemyWalkthrough
                 into.Add(EngineObject.Instantiate(templates.Get(trap), point.Transform.Position, Quaternion.Identity, mapRoot.Transform));
         }
     }
-}
-
-/// <summary>The game manager of a developer scene: the game-wide machine without the scene flow.</summary>
-public sealed class DeveloperGameManager : AbstractGameManager
-{
 }

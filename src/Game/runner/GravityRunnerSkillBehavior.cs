@@ -21,6 +21,9 @@ public sealed class GravityRunnerSkillBehavior : Behaviour, IObserver
     private CompositeDisposable _disposables = new();
     private bool _isGrounded;
     private int _layerGround;
+    private bool _wasGrounded = true;
+    private float _groundHeight;
+    private float _highest;
 
     public PercentAttribute GravityForceAttribute => _gravityForce;
 
@@ -32,6 +35,7 @@ public sealed class GravityRunnerSkillBehavior : Behaviour, IObserver
     {
         _characterCollider = GetComponent<CharacterController>();
         _layerGround = Layers.Mask(GROUND_LAYER);
+        _groundHeight = _highest = Transform.Position.Y;
     }
 
     public void Observe(IObservable observable)
@@ -59,6 +63,25 @@ public sealed class GravityRunnerSkillBehavior : Behaviour, IObserver
         var centre = Transform.Position - new Vector3(0, GROUND_OFFSET, 0);
         _isGrounded = Physics.OverlapSphere(centre, GROUND_RADIUS, _hits, _layerGround, QueryTriggerInteraction.Ignore) > 0;
         if (_runnerObservable is not null) _runnerObservable.IsGround = _isGrounded;
+        NoteFlight();
+    }
+
+    // The journal hears how high each time off the ground went, above the last height the runner stood at.
+    private void NoteFlight()
+    {
+        var y = Transform.Position.Y;
+        if (_isGrounded)
+        {
+            if (!_wasGrounded)
+                Engine.Current.Journal.Event("landed").Add("position", Transform.Position).Add("rise", _highest - _groundHeight).Post();
+            _groundHeight = y;
+            _highest = y;
+        }
+        else
+        {
+            _highest = MathF.Max(_highest, y);
+        }
+        _wasGrounded = _isGrounded;
     }
 
     protected override void OnDestroy() => _disposables.Dispose();

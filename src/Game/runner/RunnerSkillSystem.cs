@@ -58,6 +58,7 @@ public sealed class RunnerSkillSystem : AbstractSkillSystem
         }).AddTo(_disposables);
         RunnerObservable.AttackSkillFromItem.Subscribe(this, static (item, system) => system.LevelUpSkill(item.SkillSeting, item.Index))
             .AddTo(_disposables);
+        if (GetComponent<RunnerSampler>() is null) AddComponent<RunnerSampler>();
         var sound = PlayContext.SoundManager;
         if (sound is not null) sound.Listener = GetComponentInChildren<AudioListener>(includeInactive: true);
     }

@@ -40,8 +40,7 @@ public class EnemyWalkthroughTests
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7 });
         engine.Journal.KeepLines = true;
-        var content = EnemyWalkthrough.LoadContent(engine);
-        var play = EnemyWalkthrough.Populate(Room(CORNER, (Game.Entities.Map.LIST_RUNNER, 90f)), content, globals: 1, regionals: 0, traps: false, armed: false);
+        var play = EnemyWalkthrough.Populate(Room(CORNER, (Game.Entities.Map.LIST_RUNNER, 90f)), globals: 1, regionals: 0, traps: false, armed: false);
         var host = new HeadlessHost(engine, FRAME);
         var health = play.Runner.GetComponent<RunnerSkillSystem>()!.GetSkillBehavior(typeof(LiveRunnerSkill)) as LiveRunnerSkillBehavior;
         Assert.NotNull(health);
@@ -49,7 +48,7 @@ public class EnemyWalkthroughTests
         Assert.True(host.RunUntil(() => Events(engine, "runner_death").Count > 0, maxFrames: 60 * 120), "the runner outlived two minutes beside the chaser");
 
         Assert.True(health!.HealthPoint <= 0f);
-        var cooldown = content.Skills!.Values.OfType<AttackSkillSettings>().Single(s => s.AttackSkill.Name == "Claw").AttackSkill.GetLevel(1).TimeCountDown.Point;
+        var cooldown = WalkthroughPlayer.Content(engine).Skills!.Values.OfType<AttackSkillSettings>().Single(s => s.AttackSkill.Name == "Claw").AttackSkill.GetLevel(1).TimeCountDown.Point;
         var strikes = Events(engine, "enemy_strike").Select(Time).ToList();
         var landed = Events(engine, "enemy_strike_landed").Select(Time).ToList();
         var hits = Events(engine, "runner_hit").Select(Time).ToList();
@@ -77,8 +76,7 @@ public class EnemyWalkthroughTests
     public void On_every_map_enemies_stand_on_the_floor_and_sense_past_where_they_stop(string mapName)
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7 });
-        var content = EnemyWalkthrough.LoadContent(engine);
-        var play = EnemyWalkthrough.Populate(MapLibrary.Get(mapName), content, traps: false, armed: false);
+        var play = EnemyWalkthrough.Populate(MapLibrary.Get(mapName), traps: false, armed: false);
         new HeadlessHost(engine, FRAME).RunFrames(30);
 
         var enemies = play.Globals.Select(g => (g.Enemy!, g.skinSlot!)).Concat(play.Regionals.Select(r => (r.Enemy!, r.skinSlot!))).ToList();
