@@ -1,9 +1,11 @@
+using System.Numerics;
 using System.Text.Json;
 using Dreadrun.Content.Maps;
 using Dreadrun.Content.Walkthrough;
 using Dreadrun.Game.Enemies;
 using Dreadrun.Game.RunnerSkills;
 using Dreadrun.Platform;
+using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Hosting;
 
 namespace Dreadrun.Content.Tests.Walkthrough;
@@ -91,6 +93,54 @@ public class EnemyWalkthroughTests
             var reach = sense.Radius * enemy.Transform.LossyScale.X;
             Assert.InRange(reach, MoveEnemySkillBehavior.STAND_DISTANCE + 0.1f, ThinkToGlobalSeekSkillBehavior.ATTACK_DISTANCE - 0.5f);
         }
+        Assert.Equal(0, engine.Log.FailureCount);
+    }
+
+    private static readonly string HALL = """
+        ##############
+        #............#
+        #............#
+        #.....R......#
+        #............#
+        #............#
+        #............#
+        #............#
+        #............#
+        #............#
+        ##############
+        """;
+
+    [Fact]
+    public void The_first_missions_tutorial_sleeper_lies_asleep_ahead_of_the_runner_facing_it_until_struck_down()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 7 });
+        engine.Journal.KeepLines = true;
+        // The runner faces down the hall, towards -z.
+        var play = EnemyWalkthrough.Populate(Room(HALL, (Game.Entities.Map.LIST_RUNNER, 180f)), globals: 0, regionals: 0, traps: false, armed: false);
+        var mission = WalkthroughPlayer.Content(engine).Missions.Select(m => m.mission).First(m => m.TutorialObject is not null);
+        var runner = play.Runner.Transform;
+        var tutorial = new RegionalEnemySlot(play.MapRoot);
+        tutorial.AddDirectionTutorial(mission, play.Runner);
+        var host = new HeadlessHost(engine, FRAME);
+        host.RunSeconds(8f);
+
+        var enemy = tutorial.Enemy!;
+        var ahead = runner.Position + runner.Forward * RegionalEnemySlot.TUTORIAL_DISTANCE;
+        Assert.InRange(MoveEnemySkillBehavior.FlatDistance(enemy.Transform.Position, ahead), 0f, 0.05f);
+        Assert.InRange(tutorial.skinSlot!.Model!.Transform.Position.Y, -0.05f, 0.05f);
+        // Facing the runner, upright.
+        var toRunner = Vector3.Normalize((runner.Position - enemy.Transform.Position) with { Y = 0 });
+        Assert.InRange(Vector3.Dot(enemy.Transform.Forward, toRunner), 0.999f, 1.001f);
+        Assert.True(enemy.GetComponentInChildren<Animator>()!.GetBool(SleepSkillBehavior.IS_SLEEP));
+        Assert.True(enemy.GetComponent<SleepSkillBehavior>()!.IsSleeping);
+        Assert.Empty(Events(engine, "enemy_strike"));
+        Assert.NotNull(tutorial.UITutiroal);
+
+        tutorial.RESkillSystem!.RegionalEnemyObservable!.GetHit.Raise(1000f);
+        tutorial.DisableLineDirectionTutorial();
+        host.RunFrames(2);
+        Assert.Single(Events(engine, "enemy_death"));
+        Assert.False(tutorial.UITutiroal!.ActiveSelf);
         Assert.Equal(0, engine.Log.FailureCount);
     }
 }
