@@ -24,6 +24,9 @@ public static class GameLayers
     /// <summary>What an enemy's body offers the runner's weapon.</summary>
     public const string ENEMY_HIT_BOX = "EnemyHitBox";
 
+    /// <summary>An enemy's sense volume: it listens for the runner's body and noise only, not for floors or other enemies.</summary>
+    public const string ENEMY_SENSE = "EnemySense";
+
     private static readonly object s_installed = new();
 
     public static int Ground => Layers.Define(GROUND);
@@ -38,6 +41,8 @@ public static class GameLayers
 
     public static int EnemyHitBox => Layers.Define(ENEMY_HIT_BOX);
 
+    public static int EnemySense => Layers.Define(ENEMY_SENSE);
+
     /// <summary>Names every layer and sets which meet in <paramref name="engine"/>'s physics; once per engine.</summary>
     public static void Install(Engine engine)
     {
@@ -51,6 +56,7 @@ public static class GameLayers
         OnlyMeets(matrix, Weapon, EnemyHitBox);
         // The noise is no body: it must not meet the weapon or the lamps, nor another noise area.
         matrix.IgnoreLayerCollision(NoiseArea, NoiseArea);
+        for (var i = 0; i < 32; i++) matrix.IgnoreLayerCollision(EnemySense, i, i != Layers.DEFAULT && i != NoiseArea);
     }
 
     private static void OnlyMeets(LayerCollisionMatrix matrix, int layer, int other)

@@ -23,6 +23,7 @@ public static class EnemySpawnPoints
 
     public static void Furnish(GameObject point, float enemyScale)
     {
+        point.Layer = GameLayers.EnemySense;
         var sense = point.GetComponent<SphereCollider>() ?? point.AddComponent<SphereCollider>();
         sense.IsTrigger = true;
         sense.Radius = SENSE_RADIUS;
