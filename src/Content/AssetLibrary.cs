@@ -12,6 +12,7 @@ public static class AssetLibrary
     /// <param name="progress">Told before each step how far along the whole is (0 to 1) and what comes next.</param>
     public static void RegisterAll(Engine engine, Action<float, string>? progress = null)
     {
+        GameLayers.Install(engine);
         var assets = engine.Assets;
         progress?.Invoke(0f, "Painting the walls");
         if (assets.Images.Count == 0) ArtLibrary.RegisterAll(assets.Images);

@@ -34,6 +34,7 @@ public sealed record CommandLine
           --map NAME             the map a developer scene uses
           --input FILE           play from a script of timed input actions
           --agents N             how many chasers a developer scene sets loose
+          --enemies              the walkthrough with the game's own runner, enemies and traps
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
           --services FILE        what the advertisement and analytics stand-ins answer (JSON)
@@ -74,6 +75,7 @@ public sealed record CommandLine
                 "--scene" => result with { Scene = SceneName(Value()) },
                 "--map" => WithSceneOption(result, sceneOptions, "map", MapName(Value())),
                 "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0, WalkthroughScene.MAX_AGENTS).ToString(CultureInfo.InvariantCulture)),
+                "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
                 "--input" => result with { InputScript = Value() },

@@ -98,6 +98,10 @@ public static class WeaponModels
         var edge = ModelKit.Child(grip, "Edge", new Vector3(0, look.Swing == SwingKind.Rip ? 0.02f : 0.45f, look.Swing == SwingKind.Rip ? 0.5f : 0.05f));
         Effects.WeaponHit(edge, look.Spark);
 
+        // The trigger sits on the weapon layer, which meets enemy hit boxes only: walls, floors and the runner's own
+        // body never make it swing.
+        root.Layer = GameLayers.Weapon;
+        root.AddComponent<FollowEye>();
         var reach = root.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = look.Reach;

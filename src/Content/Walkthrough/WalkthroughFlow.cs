@@ -1,0 +1,35 @@
+using Dreadrun.Game.GameFlow;
+using Dreadrun.Platform;
+using Dreadrun.Platform.Input;
+
+namespace Dreadrun.Content.Walkthrough;
+
+/// <summary>The walkthrough's game manager: straight from start to playing, with no lobby scene to load.</summary>
+public sealed class WalkthroughGameManager : AbstractGameManager
+{
+    protected override void Start()
+    {
+        base.Start();
+        Fire(GameTrigger.Play);
+    }
+}
+
+/// <summary>The walkthrough's level: running from its first frame; Esc (or the pad's Start) pauses and resumes it.</summary>
+public sealed class WalkthroughLevel : AbstractGamePlay
+{
+    protected override void Start()
+    {
+        if (CanFire(GamePlayTrigger.Play)) Fire(GamePlayTrigger.Play);
+    }
+
+    protected override void Update()
+    {
+        if (!InputSystem.For(Engine.Current).WasPressed(InputAction.Pause)) return;
+        var trigger = CurrentState.Value == GamePlayState.Running ? GamePlayTrigger.ShowPausePanel : GamePlayTrigger.Play;
+        if (CanFire(trigger)) Fire(trigger);
+    }
+
+    public override void Pause() => Engine.Current.Time.TimeScale = 0f;
+
+    public override void UnPause() => Engine.Current.Time.TimeScale = 1f;
+}
