@@ -16,6 +16,8 @@ public class LookTests
     [InlineData("look 0 -30", 0f, -6f)]
     [InlineData("look 0 -1000", 0f, -90f)]
     [InlineData("look 0 1000", 0f, 90f)]
+    // The right stick drives the same look finger: 900 pixels a second at full push, here for 0.1 s.
+    [InlineData("stick right 1 0\n0.3 stick right 0 0", 18f, 0f)]
     public void A_drag_turns_the_runner_and_tilts_the_view_a_fifth_of_a_degree_a_pixel_within_straight_up_and_down(string look, float yaw, float pitch)
     {
         using var world = RunnerWorld.Start($"0.2 {look}");
