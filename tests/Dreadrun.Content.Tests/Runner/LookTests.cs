@@ -69,6 +69,18 @@ public class LookTests
         Assert.Equal(0f, world.Behaviour<LookSkillBehavior>().CameraPitchY);
     }
 
+    [Fact]
+    public void Clicking_the_jump_button_with_the_mouse_jumps_and_mouse_look_goes_on_afterwards()
+    {
+        // The jump button sits at the bottom right, on the look half of the screen.
+        using var world = RunnerWorld.Start("0.3 click 1190 540\n1.5 look 30 0");
+        world.Host.RunSeconds(1.2f);
+        Assert.Single(world.Events("jump"));
+        var yaw0 = Yaw(world);
+        world.Host.RunSeconds(0.6f);
+        Assert.Equal(6f, Rotation3.DeltaAngle(yaw0, Yaw(world)), 2);
+    }
+
     [Theory]
     [InlineData(GamePlayTrigger.UpgradeSkill)]
     [InlineData(GamePlayTrigger.CollectNewSkin)]
