@@ -36,7 +36,7 @@ public static class WeaponModels
     public const string GRIP = "Grip";
     public const string EDGE = "Grip/Edge";
     public static readonly Vector3 GRIP_POSITION = new(0.3f, -0.34f, 0.55f);
-    public static readonly Vector3 GRIP_EULER = new(-35f, -8f, 0f);
+    public static readonly Vector3 GRIP_EULER = new(35f, -8f, 0f);
 
     public static readonly WeaponLook RustyPipe = new("weapon_rusty_pipe", SwingKind.Slash, 0.55f, 0.9f, new Color(1f, 0.6f, 0.3f), (g, b, m) =>
     {

@@ -16,6 +16,8 @@ public class LookTests
     [InlineData("look 0 -30", 0f, -6f)]
     [InlineData("look 0 -1000", 0f, -90f)]
     [InlineData("look 0 1000", 0f, 90f)]
+    // The right stick drives the same look finger: 900 pixels a second at full push, here for 0.1 s.
+    [InlineData("stick right 1 0\n0.3 stick right 0 0", 18f, 0f)]
     public void A_drag_turns_the_runner_and_tilts_the_view_a_fifth_of_a_degree_a_pixel_within_straight_up_and_down(string look, float yaw, float pitch)
     {
         using var world = RunnerWorld.Start($"0.2 {look}");
@@ -65,6 +67,18 @@ public class LookTests
         world.Host.RunSeconds(0.8f);
         Assert.Equal(yaw0, Yaw(world), 3);
         Assert.Equal(0f, world.Behaviour<LookSkillBehavior>().CameraPitchY);
+    }
+
+    [Fact]
+    public void Clicking_the_jump_button_with_the_mouse_jumps_and_mouse_look_goes_on_afterwards()
+    {
+        // The jump button sits at the bottom right, on the look half of the screen.
+        using var world = RunnerWorld.Start("0.3 click 1190 540\n1.5 look 30 0");
+        world.Host.RunSeconds(1.2f);
+        Assert.Single(world.Events("jump"));
+        var yaw0 = Yaw(world);
+        world.Host.RunSeconds(0.6f);
+        Assert.Equal(6f, Rotation3.DeltaAngle(yaw0, Yaw(world)), 2);
     }
 
     [Theory]

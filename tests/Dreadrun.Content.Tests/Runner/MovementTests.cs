@@ -43,6 +43,20 @@ public class MovementTests
         for (var i = 0; i < expected.Length; i++) Assert.InRange(steps[i], expected[i] - 0.05, expected[i] + 0.08);
     }
 
+    [Theory]
+    // The on-screen joystick sits at the bottom left (its centre near 133, 593 in window pixels); pushing it up walks forward.
+    [InlineData("0.2 touch_down 1 133 593\n0.3 touch_move 1 133 500\n1.3 touch_up 1")]
+    [InlineData("0.2 down 133 593\n0.3 move 133 500\n1.3 up")]
+    public void The_on_screen_joystick_walks_the_runner_with_a_finger_or_the_mouse(string script)
+    {
+        using var world = RunnerWorld.Start(script);
+        var start = world.Position;
+        var yaw = Rotation3.YawOf(world.Runner.Transform.Forward);
+        world.Host.RunSeconds(1.5f);
+        Assert.InRange(world.Position.X - start.X, 3f, 3.6f);
+        Assert.Equal(yaw, Rotation3.YawOf(world.Runner.Transform.Forward), 2);
+    }
+
     [Fact]
     public void Releasing_the_stick_stops_the_walk_at_once_and_also_when_a_wall_had_already_stopped_the_runner()
     {

@@ -67,7 +67,13 @@ public class SkillSystemAndHubTests
         Assert.Equal(5, walk.Count);
         Assert.All(walk, v => Assert.Equal(Vector3.Zero, v));
         Assert.Empty(run);
-        world.Host.RunSeconds(0.5f);
+        world.Host.RunSeconds(0.25f);
+        // The panel keeps its run button's look in step: grey while running.
+        var panel = world.Hub.GameInputPanel!;
+        Assert.True(panel.isRunActive);
+        Assert.Equal(Game.UIGame.GameInputPanel.ACTIVE_TINT, panel.BtnRun!.GetComponent<Platform.UI.Image>()!.Color);
+        world.Host.RunSeconds(0.25f);
+        Assert.Equal(Game.UIGame.GameInputPanel.IDLE_TINT, panel.BtnRun.GetComponent<Platform.UI.Image>()!.Color);
         Assert.Equal([true, false], world.Events("run_toggle").Select(e => e.GetProperty("running").GetBoolean()));
         world.Hub.ClearObservers();
         Assert.False(world.Hub.IsRunActive);

@@ -121,6 +121,19 @@ public class StaminaAndHealthTests
     }
 
     [Fact]
+    public void In_the_walkthrough_a_dead_runner_gets_up_again_with_full_health()
+    {
+        using var world = RunnerWorld.Start();
+        world.Hub.HitAction.Raise(new HitAction(150, "Creature 7"));
+        world.Host.RunSeconds(Content.Walkthrough.WalkthroughLevel.RETRY_SECONDS + 0.2f);
+        Assert.Equal(GamePlayState.Running, world.Level.CurrentState.Value);
+        Assert.Equal(100f, world.Behaviour<LiveRunnerSkillBehavior>().HealthPoint);
+        // Hits count again: 30 off, and the content's regeneration of 2 at once.
+        world.Hub.HitAction.Raise(new HitAction(30, "Creature 8"));
+        Assert.Equal(72f, world.Behaviour<LiveRunnerSkillBehavior>().HealthPoint);
+    }
+
+    [Fact]
     public void With_the_max_health_buff_a_hit_takes_nothing()
     {
         using var world = RunnerWorld.Start();

@@ -57,6 +57,21 @@ public class WeaponAndAreaTests
     }
 
     [Fact]
+    public void From_start_up_before_any_map_the_layers_exist_and_the_weapon_meets_only_enemy_hit_boxes()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        AssetLibrary.RegisterAll(engine);
+        Assert.NotEqual(0, Layers.Mask(GameLayers.GROUND));
+        var matrix = PhysicsWorld.For(engine).LayerCollisions;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            Assert.Equal(layer == GameLayers.EnemyHitBox, matrix.Collides(GameLayers.Weapon, layer));
+            Assert.Equal(layer == GameLayers.LightArea, matrix.Collides(GameLayers.Lamp, layer));
+        }
+        Assert.False(matrix.Collides(GameLayers.NoiseArea, GameLayers.Weapon));
+    }
+
+    [Fact]
     public void Walls_floors_and_the_runner_itself_never_make_the_weapon_swing()
     {
         // Four metres to the east wall: the runner walks into it and pushes on.
