@@ -28,6 +28,7 @@ public sealed record CommandLine
           --overlay              show the developer overlay from the start (F3 toggles it)
           --scene NAME           start a developer scene instead of the game
           --map NAME             the map a developer scene uses
+          --panel NAME           the panel the "panels" scene opens first (play, pause, offer, break, found, collect, win, lose)
           --input FILE           play from a script of timed input actions
           --agents N             how many chasers a developer scene sets loose
           --validate-content     load and check all content, print counts, exit
@@ -66,6 +67,7 @@ public sealed record CommandLine
                 "--overlay" => result with { Overlay = true },
                 "--scene" => result with { Scene = Value() },
                 "--map" => WithSceneOption(result, sceneOptions, "map", Value()),
+                "--panel" => WithSceneOption(result, sceneOptions, "panel", Value()),
                 "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0).ToString(CultureInfo.InvariantCulture)),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },

@@ -51,6 +51,7 @@ public sealed class JumpScarePanel : GameScenePanel
     /// <summary>The scare for the enemy named <paramref name="name"/>: the object name of the enemy whose hit killed the runner.</summary>
     public void OnJumpScare(string name)
     {
+        Stage?.GameObject.SetActive(true);
         SetShown(JumpScareImg, true);
         SetShown(LosePanel, true);
         name = name.Replace(CLONE_SUFFIX, "", StringComparison.Ordinal);
@@ -88,6 +89,7 @@ public sealed class JumpScarePanel : GameScenePanel
     {
         if (Figure.IsAlive()) EngineObject.Destroy(Figure);
         Figure = null;
+        if (Stage.IsAlive()) Stage.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy() => _subscriptions.Dispose();

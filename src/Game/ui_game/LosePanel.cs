@@ -76,7 +76,8 @@ public sealed class LosePanel : GameScenePanel
     {
         isDetectingLoad = true;
         yield return new WaitForSeconds(timeDelay + 1f);
-        if (Level?.SysUnloader is { } unloader) yield return new WaitUntil(() => unloader.IsDone);
+        // Read each frame: a retry in the meantime brings another level.
+        yield return new WaitUntil(() => !IsUnloading);
         isDetectingLoad = false;
     }
 }

@@ -223,7 +223,8 @@ public sealed class WinPanel : GameScenePanel
 
     private IEnumerator EnableButton()
     {
-        if (Level?.SysUnloader is { } unloader) yield return new WaitUntil(() => unloader.IsDone);
+        // Read each frame: a retry in the meantime brings another level.
+        yield return new WaitUntil(() => !IsUnloading);
         isDetectingCoin = false;
     }
 
