@@ -321,7 +321,7 @@ public static class GameSceneUIBuilder
         Title(box, "Title", "NEW ENEMY", -40, 72f, 800f);
         Line(box, "Subtitle", "Add it to your enemy list, where you can face it again.", new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(820, 50), 28f, color: DarkTheme.Ash);
         panel.EnemyAvatar = Icon(box, "enemyAvatar", ArtNames.DEFAULT_FACE, new Vector2(340, 340));
-        panel.EnemyAvatar.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(340, 340));
+        panel.EnemyAvatar.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 300));
         panel.EnemyName = Line(box, "enemyName", "", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(820, 60), 44f);
         panel.EnemyName.Style = FontStyle.Bold;
         panel.EnemyDescription = Line(box, "enemyDescription", "", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(820, 60), 26f, color: DarkTheme.Ash);
@@ -348,12 +348,13 @@ public static class GameSceneUIBuilder
     {
         var overlay = ThemedWidgets.Overlay(root, GameSceneUI.LOSE_PANEL, LOSE_ORDER);
         var panel = overlay.AddComponent<LosePanel>();
+        panel.Fade = overlay.AddComponent<CanvasGroup>();
         var shade = ThemedWidgets.Image(overlay.Transform, "Dim", DarkTheme.Current.Vignette, new Color(1f, 1f, 1f, 0.55f));
         shade.RectTransform.Stretch();
         var t = overlay.Transform;
         Title(t, "Title", "YOU DIED", -170, 150f);
         Line(t, "Subtitle", "<i>It found you in the dark.</i>", new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(1000, 60), 40f, color: DarkTheme.Ash);
-        Icon(t, "CoinIcon", ArtNames.ICON_COIN, new Vector2(64, 64)).RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(-80, -40), new Vector2(64, 64));
+        Icon(t, "CoinIcon", ArtNames.ICON_COIN, new Vector2(64, 64)).RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(-100, -40), new Vector2(64, 64));
         panel.CoinValue = Line(t, "coinValue", "0", new Vector2(0.5f, 0.5f), new Vector2(40, -40), new Vector2(200, 64), 48f, TextAnchor.MiddleLeft);
         panel.PlayAgainButton = Button(t, "PlayAgainButton", "PLAY AGAIN", new Vector2(0.5f, 0f), new Vector2(-260, 200), new Vector2(460, 110));
         panel.BackToLobbyButton = Button(t, "BackToLobbyButton", "LOBBY", new Vector2(0.5f, 0f), new Vector2(260, 200), new Vector2(460, 110), false);

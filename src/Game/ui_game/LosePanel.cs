@@ -4,6 +4,7 @@ using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Audio;
 using Dreadrun.Platform.Routines;
+using Dreadrun.Platform.Tweening;
 using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Game.UIGame;
@@ -19,6 +20,11 @@ public sealed class LosePanel : GameScenePanel
     public Button? PlayAgainButton { get; set; }
     public Button? BackToLobbyButton { get; set; }
     public Text? CoinValue { get; set; }
+
+    /// <summary>The panel's words and buttons, faded in once the scare has had its moment.</summary>
+    public CanvasGroup? Fade { get; set; }
+
+    public const float FADE_IN_DELAY_SECONDS = 1.2f;
 
     /// <summary>Opening delay base in seconds; read from the opening animation when not positive.</summary>
     public float timePlayAnimation { get; set; }
@@ -63,6 +69,12 @@ public sealed class LosePanel : GameScenePanel
     {
         if (_loseSound is not null) _audioSource?.Play();
         if (CoinValue is not null) CoinValue.Content = (SceneLinks.Coins?.Balance.Value ?? 0f).ToString(CultureInfo.InvariantCulture);
+        if (Fade is not null)
+        {
+            Fade.KillTweens();
+            Fade.Alpha = 0f;
+            Fade.TweenAlpha(1f, 0.6f).SetDelay(FADE_IN_DELAY_SECONDS).SetTarget(Fade);
+        }
         StopCoroutine(_delayEnableButtons);
         _delayEnableButtons = StartCoroutine(DelayToEnableButton(TimePlayAnimation));
     }
