@@ -8,6 +8,7 @@ public static class ContentValidation
     /// <summary>Every reader of content files; further record kinds add their section here.</summary>
     public static ContentLoader CreateLoader(string? mapsDirectory = null) => new ContentLoader()
         .AddSection(new Skills.SkillContentSection())
+        .AddSection(new SupportOfferSection())
         .AddSection(new Maps.MapGridSection(mapsDirectory ?? Maps.MapLibrary.DefaultDirectory))
         .AddSection(new MissionPlayability(mapsDirectory ?? Maps.MapLibrary.DefaultDirectory));
 

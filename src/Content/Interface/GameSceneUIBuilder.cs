@@ -24,7 +24,7 @@ public static class GameSceneUIBuilder
         var root = canvas.Transform;
         BuildPlaying(root);
         BuildPause(root);
-        BuildSupportItems(root);
+        BuildSupportItems(root, ui);
         BuildCollect(root);
         var lose = BuildLose(root);
         BuildJumpScare(root, lose);
@@ -259,10 +259,11 @@ public static class GameSceneUIBuilder
 
     // ---- support items ----
 
-    private static void BuildSupportItems(Transform root)
+    private static void BuildSupportItems(Transform root, GameSceneUI ui)
     {
         var overlay = Modal(root, GameSceneUI.SKILL_SUPPORT_ITEM_PANEL, OFFER_ORDER);
         var panel = overlay.AddComponent<SkillSupportItemPanel>();
+        SupportOffer.Fill(panel, SceneLinks.Resources?.SupportOffers, () => (ui.GamePlay as IGamePlayLevel)?.Runner);
         panel.Fade = overlay.AddComponent<CanvasGroup>();
         var t = overlay.Transform;
         panel.Heading = Title(t, "Heading", "BEFORE YOU GO IN", -90, 76f, 1600f);

@@ -73,13 +73,6 @@ public sealed class PanelsLevel : AbstractGamePlay, IGamePlayLevel, ISkinCollect
         PlayContext.SetGamePlay(this);
         StateMachine.Activate();
         Fire(GamePlayTrigger.Play);
-        var offers = DemoOffers.From(SceneLinks.Resources);
-        if (SceneUI?.SkillSupportItemUI is { } panel)
-        {
-            panel.DefaultItemSupportList = offers.Default;
-            panel.HPSupportItems = offers.Health;
-            panel.StaminaSupportItems = offers.Stamina;
-        }
         SceneUI?.Reload(this);
         SceneUI?.GamePlayingMainPanelUI?.StartUISeekAndKill(SceneLinks.PlayingMission?.TargetWin ?? 3);
         SceneUI?.GamePlayingMainPanelUI?.UpdateTargetSeekAndKill(1, FirstSkin());
@@ -135,7 +128,7 @@ public sealed class PanelsLevel : AbstractGamePlay, IGamePlayLevel, ISkinCollect
                 Fire(GamePlayTrigger.UpgradeSkill);
                 break;
             case "found":
-                ui?.SkillSupportItemUI?.InitByGetItem(DemoOffers.From(SceneLinks.Resources).Weapon);
+                ui?.SkillSupportItemUI?.InitByGetItem(FoundWeapon());
                 Fire(GamePlayTrigger.UpgradeSkill);
                 break;
             case "collect":
@@ -148,6 +141,15 @@ public sealed class PanelsLevel : AbstractGamePlay, IGamePlayLevel, ISkinCollect
                 Fire(GamePlayTrigger.Lose);
                 break;
         }
+    }
+
+    /// <summary>A weapon lying on the map: the first one to buy, at its authored level.</summary>
+    private static SupportOffer? FoundWeapon()
+    {
+        var weapon = SceneLinks.Resources?.AllWeaponsSettings.Values.Select(w => w.weapon).FirstOrDefault(w => w.SkillSettings is not null);
+        if (weapon is null) return null;
+        var entry = new SupportOfferEntry { TypeItems = Game.Gameplay.TypeItem.AttackMelee, SkillUpGrade = weapon.SkillSettings, IndexLevel = weapon.LevelIndex };
+        return new SupportOffer(entry, () => null);
     }
 
     private static Skin? FirstSkin() => SceneLinks.Resources?.AllEnemySettings.Values.FirstOrDefault()?.skin;
