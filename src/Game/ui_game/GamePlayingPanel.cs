@@ -50,8 +50,8 @@ public class GamePlayingPanel : AbstractPanel, IBloodFlash
     public Animator? TutorialImportantAnimator { get; set; }
     public RunnerObservable? runnerObservable { get; private set; }
 
-    /// <summary>How many balance subscriptions the panel holds (one once it has started).</summary>
-    public int BalanceSubscriptions => _balanceSubscription is null ? 0 : 1;
+    /// <summary>How many balance changes the coin counter has been given.</summary>
+    public int BalanceUpdates { get; private set; }
 
     public int RunnerSubscriptions => _disposables?.Count ?? 0;
 
@@ -101,7 +101,11 @@ public class GamePlayingPanel : AbstractPanel, IBloodFlash
         }
         // The balance is followed once for the panel's whole life, not once per level.
         if (_balanceSubscription is null && SceneLinks.Coins is { } coins)
-            _balanceSubscription = coins.Balance.Subscribe(b => CountingText.Show(ValueCoinUI, b));
+            _balanceSubscription = coins.Balance.Subscribe(b =>
+            {
+                BalanceUpdates++;
+                CountingText.Show(ValueCoinUI, b);
+            });
     }
 
     public void ShowTargetModeMission()

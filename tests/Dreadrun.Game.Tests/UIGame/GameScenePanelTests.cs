@@ -1,10 +1,13 @@
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Gameplay;
+using Dreadrun.Game.RunnerSkills;
+using Dreadrun.Game.Skills;
 using Dreadrun.Game.Services;
 using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Rendering;
+using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Game.Tests.UIGame;
 
@@ -97,9 +100,62 @@ public class GameSceneRoutingTests
         Assert.False(world.Shown(GameSceneUI.PAUSE_PANEL));
 
         var display = world.UI.GamePlayingMainPanelUI!;
-        Assert.Equal(1, display.BalanceSubscriptions);
+        var updates = display.BalanceUpdates;
         world.Coins.Deposit(12.5f);
+        Assert.Equal(updates + 1, display.BalanceUpdates);
         Assert.Equal("12.5", display.ValueCoinUI!.Content);
+    }
+}
+
+public class InPlayDisplayTests
+{
+    private static (TestLevel Level, RunnerObservable Hub) LevelWithRunner(PanelWorld world)
+    {
+        var runner = new GameObject("Runner");
+        var skills = runner.AddComponent<RunnerSkillSystem>();
+        skills.Init(null);
+        var level = new GameObject("Level").AddComponent<TestLevel>();
+        level.Runner = runner;
+        level.StateMachine.Activate();
+        level.Fire(GamePlayTrigger.Play);
+        world.UI.Reload(level);
+        return (level, skills.RunnerObservable!);
+    }
+
+    [Fact]
+    public void Health_follows_the_current_runner_only()
+    {
+        using var world = new PanelWorld();
+        var display = world.UI.GamePlayingMainPanelUI!;
+        display.HealthSlider = new GameObject("HealthSlider").AddComponent<RectTransform>().AddComponent<Slider>();
+        display.HealthText = new GameObject("HealthText").AddComponent<RectTransform>().AddComponent<Text>();
+        var (_, first) = LevelWithRunner(world);
+        first.HeathPointAction.Raise(new UpdateHPStaminaSetting(37.8f, 100f));
+        Assert.Equal("37", display.HealthText.Content);
+        Assert.Equal(100f, display.HealthSlider.MaxValue);
+        Assert.Equal(37.8f, display.HealthSlider.Value);
+
+        // A retry builds a new runner; the old one's streams no longer reach the display.
+        var (_, second) = LevelWithRunner(world);
+        Assert.Equal(0, first.HeathPointAction.HandlerCount);
+        first.HeathPointAction.Raise(new UpdateHPStaminaSetting(90f, 100f));
+        Assert.Equal("37", display.HealthText.Content);
+        second.HeathPointAction.Raise(new UpdateHPStaminaSetting(64f, 120f));
+        Assert.Equal("64", display.HealthText.Content);
+    }
+
+    [Fact]
+    public void The_break_countdown_shows_the_badge_and_the_red_number_until_zero()
+    {
+        using var world = new PanelWorld();
+        var display = world.UI.GamePlayingMainPanelUI!;
+        display.ImgAds = new GameObject("ImgAds").AddComponent<RectTransform>().AddComponent<Image>();
+        display.TutorialImportant = new GameObject("TutorialImportant").AddComponent<RectTransform>().AddComponent<Text>();
+        display.SetTextUgradingCountdown("Break Time In ", 3);
+        Assert.True(display.ImgAds.GameObject.ActiveSelf);
+        Assert.Equal("Break Time In <color=red>3</color>", display.TutorialImportant.Content);
+        display.SetTextUgradingCountdown("Break Time In ", 0);
+        Assert.False(display.ImgAds.GameObject.ActiveSelf);
     }
 }
 
@@ -215,6 +271,9 @@ public class LosePauseAndOfferTests
         level.SysUnloader = world.Engine.Scenes.UnloadUnusedContent();
         level.Fire(GamePlayTrigger.Lose);
         var panel = world.Panel<LosePanel>(GameSceneUI.LOSE_PANEL);
+        // An opening animator that plays no clip means the one-second default, not a failure.
+        panel.timePlayAnimation = 0f;
+        panel.OpeningAnimator = panel.GameObject.AddComponent<Platform.Animation.Animator>();
         Assert.Equal(1f, panel.TimePlayAnimation);
         world.Run(1.9f);
         Assert.False(panel.PlayAgainButton!.Interactable);
