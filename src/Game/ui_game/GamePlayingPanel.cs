@@ -14,7 +14,7 @@ namespace Dreadrun.Game.UIGame;
 
 /// <summary>The display that stays on screen in a level: health, stamina, coins, the mode's target, the tutorial lines,
 /// the break countdown and a flash of blood on a hit; pause, home and the two advertisement buffs.</summary>
-public class GamePlayingPanel : AbstractPanel, IBloodFlash
+public class GamePlayingPanel : GameScenePanel, IBloodFlash
 {
     public const string NAME_ANIMATOR_BLOOD = "BloodAnimation";
     public const string TUTORIAL_TRIGGER = "TutorialAnimation";
@@ -55,8 +55,6 @@ public class GamePlayingPanel : AbstractPanel, IBloodFlash
 
     public int RunnerSubscriptions => _disposables?.Count ?? 0;
 
-    private AbstractGamePlay? GamePlay => GetComponentInParent<GameSceneUI>()?.GamePlay;
-
     protected override void Start()
     {
         TutorialImportantAnimator ??= TutorialImportant?.GetComponent<Animator>();
@@ -82,7 +80,7 @@ public class GamePlayingPanel : AbstractPanel, IBloodFlash
         // The old runner's subscriptions go with the old level.
         _disposables?.Dispose();
         _disposables = null;
-        runnerObservable = (GamePlay as IGamePlayLevel)?.Runner?.GetComponent<RunnerSkillSystem>()?.RunnerObservable;
+        runnerObservable = Level?.Runner?.GetComponent<RunnerSkillSystem>()?.RunnerObservable;
         if (runnerObservable is { } hub)
         {
             _disposables = new CompositeDisposable();
@@ -197,7 +195,7 @@ public class GamePlayingPanel : AbstractPanel, IBloodFlash
 
     public void Lobby() => SceneLinks.BackToLobby();
 
-    public void Pause() => SceneLinks.TryFire(GamePlay, GamePlayTrigger.ShowPausePanel);
+    public void Pause() => Fire(GamePlayTrigger.ShowPausePanel);
 
     public void BuffMaxHP() => Buff(AdsPlacement.REWARD_HP, BuffMaxHPButton, hub => hub.MaxHP.Raise(true));
 
@@ -221,26 +219,12 @@ public class GamePlayingPanel : AbstractPanel, IBloodFlash
         _balanceSubscription?.Dispose();
     }
 
-    protected static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
-    }
-
     private static void FadeIn(Text? text)
     {
         if (text is null) return;
         text.KillTweens();
         text.Color = text.Color.WithAlpha(0f);
         text.TweenFade(1f, 0.8f).SetTarget(text);
-    }
-
-    protected static void SetShown(EngineObject? widget, bool shown)
-    {
-        switch (widget)
-        {
-            case GameObject go: go.SetActive(shown); break;
-            case Component c when c.IsAlive(): c.GameObject.SetActive(shown); break;
-        }
     }
 }
 

@@ -61,6 +61,11 @@ public abstract class GameScenePanel : AbstractPanel
         button.OnClick.AddListener(action);
     }
 
+    protected static void SetText(Text? text, string content)
+    {
+        if (text is not null) text.Content = content;
+    }
+
     protected static void SetShown(EngineObject? widget, bool shown)
     {
         switch (widget)

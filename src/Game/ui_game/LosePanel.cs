@@ -10,10 +10,8 @@ using Dreadrun.Platform.UI;
 namespace Dreadrun.Game.UIGame;
 
 /// <summary>Shown when the runner dies: the lose sound, the coin balance, and after a short delay play again or the lobby.</summary>
-public sealed class LosePanel : GameScenePanel
+public sealed class LosePanel : OpeningPanel
 {
-    private AudioSource? _audioSource;
-    private AudioClip? _loseSound;
     private Coroutine? _delayEnableButtons;
     private bool _isDetectingLoad;
 
@@ -26,8 +24,6 @@ public sealed class LosePanel : GameScenePanel
 
     public const float FADE_IN_DELAY_SECONDS = 1.2f;
 
-    /// <summary>Opening delay base in seconds; read from the opening animation when not positive.</summary>
-    public float timePlayAnimation { get; set; }
 
     public bool isDetectingLoad
     {
@@ -40,22 +36,9 @@ public sealed class LosePanel : GameScenePanel
         }
     }
 
-    public float TimePlayAnimation
-    {
-        get
-        {
-            var t = timePlayAnimation;
-            var delay = OpeningDelay(ref t, OpeningAnimator);
-            timePlayAnimation = t;
-            return delay;
-        }
-    }
-
     protected override void Awake()
     {
-        _audioSource = OwnAudioSource();
-        _loseSound = SceneLinks.Sound?.GetSoundLose();
-        _audioSource.Clip = _loseSound;
+        PrepareSound(SceneLinks.Sound?.GetSoundLose());
         isDetectingLoad = false;
     }
 
@@ -67,7 +50,7 @@ public sealed class LosePanel : GameScenePanel
 
     protected override void OnShown()
     {
-        if (_loseSound is not null) _audioSource?.Play();
+        PlaySound();
         if (CoinValue is not null) CoinValue.Content = (SceneLinks.Coins?.Balance.Value ?? 0f).ToString(CultureInfo.InvariantCulture);
         if (Fade is not null)
         {

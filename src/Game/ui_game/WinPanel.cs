@@ -14,7 +14,7 @@ namespace Dreadrun.Game.UIGame;
 
 /// <summary>Shown on a win: counts the prize up, flies the coins into the counter and pays them, then offers the
 /// doubled prize or the roulette by advertisement, play again, the next mission and the lobby.</summary>
-public sealed class WinPanel : GameScenePanel
+public sealed class WinPanel : OpeningPanel
 {
     public const float x5AbsRange = 81f;
     public const float x3AbsRange = 235f;
@@ -23,8 +23,6 @@ public sealed class WinPanel : GameScenePanel
     public const float NEXT_MISSION_AFTER_CLAIM_SECONDS = 1.5f;
 
     private readonly CompositeDisposable _subscriptions = new();
-    private AudioSource? _audioSource;
-    private AudioClip? _winSound;
     private Coroutine? _delayEnableButtons;
     private Tween? _rouletteTween;
     private bool _isDetectingCoin;
@@ -56,7 +54,6 @@ public sealed class WinPanel : GameScenePanel
     public float minX { get; set; } = -400f;
     public float maxX { get; set; } = 400f;
     public int currentRouletteReward { get; private set; }
-    public float timePlayAnimation { get; set; }
     public bool CanBuyWithCoin { get; private set; }
     public Mission? CurrentMission { get; private set; }
     public Mission? NextMissionToPlay { get; private set; }
@@ -73,26 +70,13 @@ public sealed class WinPanel : GameScenePanel
         }
     }
 
-    public float TimePlayAnimation
-    {
-        get
-        {
-            var t = timePlayAnimation;
-            var delay = OpeningDelay(ref t, OpeningAnimator);
-            timePlayAnimation = t;
-            return delay;
-        }
-    }
-
     private int PrizeMission => CurrentMission?.Prize ?? 0;
 
     private float Balance => SceneLinks.Coins?.Balance.Value ?? 0f;
 
     protected override void Awake()
     {
-        _audioSource = OwnAudioSource();
-        _winSound = SceneLinks.Sound?.GetSoundWin();
-        _audioSource.Clip = _winSound;
+        PrepareSound(SceneLinks.Sound?.GetSoundWin());
         isDetectingCoin = false;
     }
 
@@ -105,7 +89,7 @@ public sealed class WinPanel : GameScenePanel
         Connect(NextMissionWithAds, NextMissionWithAdsPressed);
         Connect(BackToLobbyButton, Lobby);
         Connect(ClaimAdsButton, ClaimSpecialAds);
-        SceneLinks.Coins?.Balance.Subscribe(b => SetText(CoinValue, b.ToString(CultureInfo.InvariantCulture))).AddTo(_subscriptions);
+        SceneLinks.Coins?.Balance.Subscribe(b => CountingText.Show(CoinValue, b)).AddTo(_subscriptions);
         UpdateUI();
     }
 
@@ -115,7 +99,7 @@ public sealed class WinPanel : GameScenePanel
         _doubleRequested = _doubled = _claimed = false;
         SetText(CoinReceiveText, "+ 0");
         SetWinNextMission();
-        if (_winSound is not null) _audioSource?.Play();
+        PlaySound();
         LoadData();
         UpdateUI();
         StopCoroutine(_delayEnableButtons);
@@ -166,7 +150,7 @@ public sealed class WinPanel : GameScenePanel
         CanBuyWithCoin = price <= Balance;
         // Not being able to afford a mission that is already open is nothing the player needs to hear about.
         SetShown(Notification, !CanBuyWithCoin && !owned);
-        SetText(CoinValue, Balance.ToString(CultureInfo.InvariantCulture));
+        CountingText.Show(CoinValue, Balance);
         SetShown(NextMissionButton, owned);
         SetShown(ClaimAdsButton, owned);
         SetShown(NextMissionWithAds, !CanBuyWithCoin && !owned);
@@ -209,7 +193,7 @@ public sealed class WinPanel : GameScenePanel
             var balance = SceneLinks.Deposit(amount, kind) ?? 0f;
             Engine.Current.Journal.Event("prize_paid").Add("kind", kind).Add("amount", amount).Add("multiplier", multiplier)
                 .Add("mission", CurrentMission?.Order ?? 0).Add("balance", balance).Post();
-            SetText(CoinValue, ((int)balance).ToString(CultureInfo.InvariantCulture));
+            CountingText.Show(CoinValue, (int)balance);
             StartCoroutine(EnableButton());
             UpdateUI();
         }
@@ -356,7 +340,7 @@ public sealed class WinPanel : GameScenePanel
         {
             if (opening != _opening) return;
             var ok = SceneLinks.Credit(price, "next_mission");
-            SetText(CoinValue, ((int)Balance).ToString(CultureInfo.InvariantCulture));
+            CountingText.Show(CoinValue, (int)Balance);
             isDetectingCoin = false;
             if (!ok)
             {
@@ -387,8 +371,4 @@ public sealed class WinPanel : GameScenePanel
         });
     }
 
-    private static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
-    }
 }
