@@ -270,9 +270,9 @@ public static class GameSceneUIBuilder
         panel.Heading.RectTransform.SizeDelta = new Vector2(1600, 190);
 
         var content = ThemedWidgets.Rect(t, "content");
-        content.At(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1500, 470));
+        content.At(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1760, 470));
         var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 40;
+        row.Spacing = 28;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         panel.Content = content.Transform;
 
@@ -283,6 +283,9 @@ public static class GameSceneUIBuilder
         var footer = ThemedWidgets.Rect(t, "delayShowFooter");
         footer.At(new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1200, 120));
         panel.DelayShowFooter = footer.AddComponent<CanvasGroup>();
+        var buttons = footer.AddComponent<HorizontalLayoutGroup>();
+        buttons.Spacing = 60;
+        buttons.ChildAlignment = TextAnchor.MiddleCenter;
         panel.NoThanksButton = Button(footer.Transform, "noThanksButton", "NO THANKS", new Vector2(0.5f, 0.5f), new Vector2(-250, 0), new Vector2(420, 96), false);
         Shortcut(panel.NoThanksButton, InputAction.Cancel);
         panel.TryButton = Button(footer.Transform, "tryButton", "TRY FOR THIS LEVEL", new Vector2(0.5f, 0.5f), new Vector2(250, 0), new Vector2(460, 96));
@@ -294,21 +297,21 @@ public static class GameSceneUIBuilder
     private static ItemSupportPanel Card(Transform holder)
     {
         var frame = ThemedWidgets.Panel(holder, "itemSupportPanel");
-        frame.RectTransform.SizeDelta = new Vector2(380, 460);
+        frame.RectTransform.SizeDelta = new Vector2(320, 460);
         var card = frame.AddComponent<ItemSupportPanel>();
         var t = frame.Transform;
         var halo = ThemedWidgets.Image(t, "Halo", DarkTheme.Current.Glow, DarkTheme.Blood.WithAlpha(0.5f));
-        halo.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(260, 260));
+        halo.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(240, 240));
         halo.RaycastTarget = false;
-        card.Icon = Icon(t, "icon", ArtNames.ICON_HEALTH, new Vector2(170, 170));
-        card.Icon.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(170, 170));
-        card.Description = Line(t, "description", "", new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(350, 90), 32f);
+        card.Icon = Icon(t, "icon", ArtNames.ICON_HEALTH, new Vector2(160, 160));
+        card.Icon.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(160, 160));
+        card.Description = Line(t, "description", "", new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(290, 100), 30f);
         card.Description.Style = FontStyle.Bold;
-        var (take, icon, label) = IconButton(t, "takeItemButton", "WATCH AD", ArtNames.ICON_ADS, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 90), true, 30f);
+        var (take, icon, label) = IconButton(t, "takeItemButton", "WATCH AD", ArtNames.ICON_ADS, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(280, 90), true, 28f);
         card.TakeItemButton = take;
         card.TakeIcon = icon;
         card.TakeLabel = label;
-        card.ItemIcon = [Art(ArtNames.ICON_COIN), Art(ArtNames.ICON_ADS)];
+        card.ItemIcon = [DarkTheme.Current.Check, Art(ArtNames.ICON_ADS)];
         return card;
     }
 

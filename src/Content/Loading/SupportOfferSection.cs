@@ -53,6 +53,7 @@ public sealed class SupportOfferSection : IContentSection
         }
         foreach (var key in _root.Select(p => p.Key).Where(k => !s_lists.Contains(k)))
             context.Faults.Add(FILE, key, "is not one of the lists default, health, stamina");
+        CheckReach(context, lists);
         context.Set.SupportOffers = lists;
         context.Set.ExtraCounts.Add(("support-item cards", lists.Default.Count + lists.Health.Count + lists.Stamina.Count));
     }
@@ -80,29 +81,58 @@ public sealed class SupportOfferSection : IContentSection
             return entry;
         }
         var skill = skillName is null ? null : context.Set.Skills?.GetValueOrDefault(skillName);
-        switch (skill)
+        if (skill is null)
         {
-            case LiveRunnerSkillSettings live:
-                entry.TypeItems = TypeItem.Health;
-                Level(live.LiveSkill.HasLevel(level));
-                break;
-            case StaminaSkillSettings stamina:
-                entry.TypeItems = TypeItem.Stamina;
-                Level(stamina.StaminaSkill.HasLevel(level));
-                break;
-            case null:
-                context.Faults.Add(FILE, at + ".skill", $"no skill named \"{skillName}\"");
-                return null;
-            default:
-                context.Faults.Add(FILE, at + ".skill", $"\"{skillName}\" is not a health or stamina skill, nor \"{WEAPON}\"");
-                return null;
+            context.Faults.Add(FILE, at + ".skill", $"no skill named \"{skillName}\"");
+            return null;
         }
+        if (TypeOf(skill) is not { } type)
+        {
+            context.Faults.Add(FILE, at + ".skill", $"\"{skillName}\" is not a skill a card can raise (health, stamina, walk, run, look, footsteps), nor \"{WEAPON}\"");
+            return null;
+        }
+        if (skill.Skill.SkillLevels?.Any(x => x.Index == level) != true) context.Faults.Add(FILE, at + ".level", $"\"{skillName}\" has no level {level}");
+        entry.TypeItems = type;
         entry.SkillUpGrade = skill;
         return entry;
+    }
 
-        void Level(bool exists)
+    private static TypeItem? TypeOf(AbstractSkillSettings skill) => skill switch
+    {
+        LiveRunnerSkillSettings => TypeItem.Health,
+        StaminaSkillSettings => TypeItem.Stamina,
+        WalkRunnerSkillSettings => TypeItem.Walk,
+        RunRunnerSkillSettings => TypeItem.Run,
+        LookSkillSettings => TypeItem.Look,
+        MakeMovingSoundSkillSettings => TypeItem.Footsteps,
+        _ => null,
+    };
+
+    /// <summary>Every level above the first of the runner's skills and of every weapon's attack must be offered by some card.</summary>
+    private static void CheckReach(ContentReadContext context, SupportOfferLists lists)
+    {
+        var cards = lists.Default.Concat(lists.Health).Concat(lists.Stamina).ToList();
+        var runner = context.Set.Runner?.Runner;
+        AbstractSkillSettings?[] raised = runner is null ? [] :
+        [
+            runner.LiveRunnerSkillSettings, runner.StaminaSkillSettings, runner.WalkRunnerSkillSettings, runner.RunRunnerSkillSettings,
+            runner.LookRunnerSkillSettings, runner.MakeMovingSoundSkillSettings,
+        ];
+        foreach (var skill in raised.OfType<AbstractSkillSettings>())
         {
-            if (!exists) context.Faults.Add(FILE, at + ".level", $"\"{skillName}\" has no level {level}");
+            foreach (var level in Levels(skill).Where(l => l > 1))
+                if (!cards.Any(c => ReferenceEquals(c.SkillUpGrade, skill) && c.IndexLevel == level))
+                    context.Faults.Add(FILE, "", $"no card offers level {level} of \"{skill.Skill.Name}\"; the runner could never reach it");
+        }
+        var weapons = context.Set.Weapons.Append(context.Set.WeaponDefault).OfType<WeaponSettings>().Select(w => w.weapon);
+        foreach (var weapon in weapons)
+        {
+            if (weapon.SkillSettings is not { } attack) continue;
+            foreach (var level in Levels(attack).Where(l => l > 1))
+                if (!cards.Any(c => c.TypeItems == TypeItem.AttackMelee && c.SkillUpGrade is null && c.IndexLevel == level))
+                    context.Faults.Add(FILE, "", $"no weapon card offers attack level {level}, which \"{weapon.Name}\" has; it could never be reached");
         }
     }
+
+    private static IEnumerable<int> Levels(AbstractSkillSettings skill) => skill.Skill.SkillLevels?.Select(l => l.Index) ?? [];
 }

@@ -33,6 +33,9 @@ public sealed class SupportOffer(SupportOfferEntry entry, Func<GameObject?> runn
         LiveRunnerSkillSettings => AdsPlacement.REWARD_HP,
         StaminaSkillSettings => AdsPlacement.REWARD_STAMINA,
         AttackMeleeSkillSettings => AdsPlacement.REWARD_WEAPON_INGAME,
+        // Movement is offered with stamina at a break, the senses with health.
+        WalkRunnerSkillSettings or RunRunnerSkillSettings => AdsPlacement.REWARD_STAMINA,
+        LookSkillSettings or MakeMovingSoundSkillSettings => AdsPlacement.REWARD_HP,
         _ => "",
     };
 
@@ -45,11 +48,19 @@ public sealed class SupportOffer(SupportOfferEntry entry, Func<GameObject?> runn
             (TypeItem.Stamina, StaminaSkillSettings s) when s.StaminaSkill.HasLevel(level) => Number(s.StaminaSkill.GetLevel(level).StaminaPoint) + " Stamina",
             (TypeItem.AttackMelee, AttackMeleeSkillSettings s) when s.AttackMelee.HasLevel(level) =>
                 Number(s.AttackMelee.GetLevel(level).DamegePoint) + " Attack " + (OfferedWeapon?.Name ?? ""),
+            (TypeItem.Walk, WalkRunnerSkillSettings s) when s.moveSkill.HasLevel(level) => Gain(s.moveSkill.GetLevel(level).Speed) + " Walking Speed",
+            (TypeItem.Run, RunRunnerSkillSettings s) when s.moveSkill.HasLevel(level) => Gain(s.moveSkill.GetLevel(level).Speed) + " Running Speed",
+            (TypeItem.Look, LookSkillSettings s) when s.RotationSkill.HasLevel(level) => Number(s.RotationSkill.GetLevel(level).Speed) + " Turning Speed",
+            (TypeItem.Footsteps, MakeMovingSoundSkillSettings s) when s.MakeSoundMovingSkillSkill.HasLevel(level) =>
+                "Quieter Steps: heard at " + Number(s.MakeSoundMovingSkillSkill.GetLevel(level).MaxRadiusWalk) + " m",
             _ => "Not Found Item",
         };
     }
 
     private static string Number(PercentAttribute a) => a.Point.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>An upgrade on a base value reads as its percent.</summary>
+    private static string Gain(PercentAttribute a) => a.percent > 0 ? a.percent.ToString(CultureInfo.InvariantCulture) + "%" : Number(a);
 
     public void GetItemSupportFromPanel()
     {

@@ -78,3 +78,59 @@ public sealed class MissionPlayabilityTests : IDisposable
         Assert.Contains("missions.json: missions[1].maxStamina: the item 6 m in front of runner point 1 on map \"Wards\" is not on open floor the runner can walk to in a line", Faults());
     }
 }
+
+public sealed class SupportOfferTests : IDisposable
+{
+    private readonly ContentCopy _copy = new();
+
+    public void Dispose() => _copy.Dispose();
+
+    private IReadOnlyList<string> FaultsAfter(Action<JsonNode> change)
+    {
+        _copy.Edit(SupportOfferSection.FILE, change);
+        var (_, faults) = ContentValidation.CreateLoader().Load(_copy.Directory);
+        return faults.Faults.Select(f => f.ToString()).ToList();
+    }
+
+    private static JsonNode Card(string skill, int level) => new JsonObject { ["skill"] = skill, ["level"] = level };
+
+    [Fact]
+    public void The_cards_are_read_in_order_with_their_kinds_and_levels()
+    {
+        var (set, faults) = ContentValidation.CreateLoader().Load(_copy.Directory);
+        Assert.False(faults.HasFaults);
+        var offers = set.SupportOffers!;
+        Assert.Equal([Game.Gameplay.TypeItem.Health, Game.Gameplay.TypeItem.Stamina, Game.Gameplay.TypeItem.AttackMelee], offers.Default.Select(c => c.TypeItems));
+        Assert.Null(offers.Default[2].SkillUpGrade);
+        Assert.All(offers.Health.Concat(offers.Stamina), c => Assert.True(c.IndexLevel >= 2));
+    }
+
+    public static TheoryData<string, string> Faulty => new()
+    {
+        { "unknown skill", "support_offers.json: default[0].skill: no skill named \"Healing\"" },
+        { "missing level", "support_offers.json: default[0].level: \"Health\" has no level 4" },
+        { "not a card skill", "support_offers.json: default[0].skill: \"Jump\" is not a skill a card can raise (health, stamina, walk, run, look, footsteps), nor \"weapon\"" },
+        { "weapon level", "support_offers.json: default[2].level: weapon \"Kitchen Knife\" has no attack level 5" },
+        { "unreached level", "support_offers.json: no card offers level 3 of \"Walk\"; the runner could never reach it" },
+        { "empty list", "support_offers.json: stamina: needs at least one card" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faulty))]
+    public void A_card_that_grants_nothing_real_is_reported(string fault, string expected)
+    {
+        var faults = FaultsAfter(file =>
+        {
+            switch (fault)
+            {
+                case "unknown skill": file["default"]![0] = Card("Healing", 2); break;
+                case "missing level": file["default"]![0] = Card("Health", 4); break;
+                case "not a card skill": file["default"]![0] = Card("Jump", 1); break;
+                case "weapon level": file["default"]![2] = Card("weapon", 5); break;
+                case "unreached level": file["stamina"]![2] = Card("Stamina", 2); break;
+                case "empty list": file["stamina"] = new JsonArray(); break;
+            }
+        });
+        Assert.Contains(expected, faults);
+    }
+}
