@@ -28,7 +28,7 @@ public sealed record CommandLine
           --overlay              show the developer overlay from the start (F3 toggles it)
           --scene NAME           start a developer scene instead of the game
           --map NAME             the map a developer scene uses
-          --panel NAME           the panel the "panels" scene opens first (play, pause, offer, break, found, collect, win, lose)
+          --panel NAME           the panel the "panels" scene opens first (play, pause, offer, break, stamina, found, collect, win, lose)
           --input FILE           play from a script of timed input actions
           --agents N             how many chasers a developer scene sets loose
           --validate-content     load and check all content, print counts, exit

@@ -324,8 +324,8 @@ public static class GameSceneUIBuilder
         var box = Box(overlay.Transform, new Vector2(900, 820)).Transform;
         Title(box, "Title", "NEW ENEMY", -40, 72f, 800f);
         Line(box, "Subtitle", "Add it to your enemy list, where you can face it again.", new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(820, 50), 28f, color: DarkTheme.Ash);
-        panel.EnemyAvatar = Icon(box, "enemyAvatar", ArtNames.DEFAULT_FACE, new Vector2(340, 340));
-        panel.EnemyAvatar.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 300));
+        panel.EnemyAvatar = Icon(box, "enemyAvatar", ArtNames.DEFAULT_FACE, new Vector2(260, 260));
+        panel.EnemyAvatar.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(260, 260));
         panel.EnemyName = Line(box, "enemyName", "", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(820, 60), 44f);
         panel.EnemyName.Style = FontStyle.Bold;
         panel.EnemyDescription = Line(box, "enemyDescription", "", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(820, 60), 26f, color: DarkTheme.Ash);
@@ -358,8 +358,9 @@ public static class GameSceneUIBuilder
         var t = overlay.Transform;
         Title(t, "Title", "YOU DIED", -170, 150f);
         Line(t, "Subtitle", "<i>It found you in the dark.</i>", new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(1000, 60), 40f, color: DarkTheme.Ash);
-        Icon(t, "CoinIcon", ArtNames.ICON_COIN, new Vector2(64, 64)).RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(-100, -40), new Vector2(64, 64));
-        panel.CoinValue = Line(t, "coinValue", "0", new Vector2(0.5f, 0.5f), new Vector2(40, -40), new Vector2(200, 64), 48f, TextAnchor.MiddleLeft);
+        Line(t, "CoinCaption", "Your coins", new Vector2(0.5f, 0.5f), new Vector2(-150, -40), new Vector2(240, 64), 34f, TextAnchor.MiddleRight, DarkTheme.Ash);
+        Icon(t, "CoinIcon", ArtNames.ICON_COIN, new Vector2(64, 64)).RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(10, -40), new Vector2(64, 64));
+        panel.CoinValue = Line(t, "coinValue", "0", new Vector2(0.5f, 0.5f), new Vector2(150, -40), new Vector2(200, 64), 48f, TextAnchor.MiddleLeft);
         panel.PlayAgainButton = Button(t, "PlayAgainButton", "PLAY AGAIN", new Vector2(0.5f, 0f), new Vector2(-260, 200), new Vector2(460, 110));
         panel.BackToLobbyButton = Button(t, "BackToLobbyButton", "LOBBY", new Vector2(0.5f, 0f), new Vector2(260, 200), new Vector2(460, 110), false);
         Shortcut(panel.BackToLobbyButton, InputAction.Cancel);

@@ -8,7 +8,8 @@ using Dreadrun.Platform.Input;
 namespace Dreadrun.Content.Interface;
 
 /// <summary>The developer scene "panels": the level scene's interface over a stand-in level whose states are cycled
-/// with keys (1 play, 2 pause, 3 start offer, 4 break offer, 5 weapon found, 6 collect, 7 win, 8 lose), with the
+/// with keys (1 play, 2 pause, 3 start offer, 4 health break, 9 stamina break, 5 weapon found, 6 collect, 7 win,
+/// 8 lose, B blood), with the
 /// real game manager, wallet and missions behind it. <c>--panel NAME</c> opens one state at start.</summary>
 public static class PanelsScene
 {
@@ -54,7 +55,7 @@ public sealed class PanelsLevel : AbstractGamePlay, IGamePlayLevel, ISkinCollect
     private static readonly (Key Key, string Name)[] s_keys =
     [
         (Key.Digit1, "play"), (Key.Digit2, "pause"), (Key.Digit3, "offer"), (Key.Digit4, "break"), (Key.Digit5, "found"),
-        (Key.Digit6, "collect"), (Key.Digit7, "win"), (Key.Digit8, "lose"),
+        (Key.Digit6, "collect"), (Key.Digit7, "win"), (Key.Digit8, "lose"), (Key.Digit9, "stamina"),
     ];
 
     private Platform.Scenes.AsyncOperation? _unloader;
@@ -119,18 +120,10 @@ public sealed class PanelsLevel : AbstractGamePlay, IGamePlayLevel, ISkinCollect
         switch (name)
         {
             case "pause": Fire(GamePlayTrigger.ShowPausePanel); break;
-            case "offer":
-                ui?.SkillSupportItemUI?.InitByMissionMaxLength();
-                Fire(GamePlayTrigger.UpgradeSkill);
-                break;
-            case "break":
-                ui?.SkillSupportItemUI?.InitHPItemsByMissionMaxLength();
-                Fire(GamePlayTrigger.UpgradeSkill);
-                break;
-            case "found":
-                ui?.SkillSupportItemUI?.InitByGetItem(FoundWeapon());
-                Fire(GamePlayTrigger.UpgradeSkill);
-                break;
+            case "offer": ui?.SkillSupportItemUI?.TryOpen(p => p.InitByMissionMaxLength()); break;
+            case "break": ui?.SkillSupportItemUI?.TryOpen(p => p.InitHPItemsByMissionMaxLength()); break;
+            case "stamina": ui?.SkillSupportItemUI?.TryOpen(p => p.InitStaminaItemsByMissionMaxLength()); break;
+            case "found": ui?.SkillSupportItemUI?.TryOpen(p => p.InitByGetItem(FoundWeapon())); break;
             case "collect":
                 CollectingSkin = FirstSkin();
                 Fire(GamePlayTrigger.CollectNewSkin);

@@ -34,10 +34,13 @@ public static class SceneLinks
     /// <summary>Fires a level trigger only when the level's machine permits it; true when fired.</summary>
     public static bool TryFire(AbstractGamePlay? gamePlay, GamePlayTrigger trigger)
     {
-        if (!gamePlay.IsAlive() || gamePlay.StateMachine is null || !gamePlay.CanFire(trigger)) return false;
-        gamePlay.Fire(trigger);
+        if (!TryCanFire(gamePlay, trigger)) return false;
+        gamePlay!.Fire(trigger);
         return true;
     }
+
+    public static bool TryCanFire(AbstractGamePlay? gamePlay, GamePlayTrigger trigger) =>
+        gamePlay.IsAlive() && gamePlay.StateMachine is not null && gamePlay.CanFire(trigger);
 
     /// <summary>Deposits into the coin account and records the payment; the balance after it, or none without an account.</summary>
     public static float? Deposit(float amount, string reason)

@@ -90,6 +90,16 @@ public sealed class SkillSupportItemPanel : GameScenePanel
         foreach (var child in Content.Children.ToList()) EngineObject.Destroy(child.GameObject);
     }
 
+    /// <summary>Opens the offer filled by <paramref name="fill"/> when the level may pause for it now; otherwise neither
+    /// fills the panel nor asks (a death, a second pick-up in the same step or a lost focus got there first).
+    /// The callers (level start, breaks, pick-ups) go through here; true when the offer opened.</summary>
+    public bool TryOpen(Action<SkillSupportItemPanel> fill)
+    {
+        if (!SceneLinks.TryCanFire(GamePlay, GamePlayTrigger.UpgradeSkill)) return false;
+        fill(this);
+        return Fire(GamePlayTrigger.UpgradeSkill);
+    }
+
     public void InitByMissionMaxLength()
     {
         Clear();

@@ -345,6 +345,26 @@ public class LosePauseAndOfferTests
     }
 
     [Fact]
+    public void An_item_offer_opens_only_when_the_level_can_pause_for_it()
+    {
+        using var world = new PanelWorld();
+        var level = world.StartLevel<TestLevel>();
+        var panel = world.Panel<SkillSupportItemPanel>(GameSceneUI.SKILL_SUPPORT_ITEM_PANEL);
+        // Two items touched in one step: the second neither fills the open panel nor asks again.
+        Assert.True(panel.TryOpen(p => p.InitByGetItem(new Offer())));
+        Assert.False(panel.TryOpen(p => p.InitByGetItem(new Offer())));
+        Assert.Single(panel.Cards);
+        Assert.Equal(GamePlayState.PauseUpgradingSkill, level.CurrentState.Value);
+
+        level.Fire(GamePlayTrigger.Play);
+        level.Fire(GamePlayTrigger.Lose);
+        var filled = false;
+        Assert.False(panel.TryOpen(_ => filled = true));
+        Assert.False(filled);
+        Assert.Equal(GamePlayState.Lost, level.CurrentState.Value);
+    }
+
+    [Fact]
     public void The_scare_finds_the_kind_by_its_body_not_its_display_name()
     {
         using var world = new PanelWorld();
