@@ -391,8 +391,8 @@ public static class GameSceneUIBuilder
 
         BuildRoulette(t, panel);
 
-        panel.AdsButton = IconButton(t, "AdsButton", "DOUBLE PRIZE", ArtNames.ICON_ADS, new Vector2(0.5f, 0.5f), new Vector2(-300, -170), new Vector2(460, 100)).Button;
-        panel.ClaimAdsButton = IconButton(t, "ClaimAdsButton", "CLAIM SPIN", ArtNames.ICON_ADS, new Vector2(0.5f, 0.5f), new Vector2(300, -170), new Vector2(460, 100)).Button;
+        panel.AdsButton = IconButton(t, "AdsButton", "DOUBLE PRIZE", ArtNames.ICON_ADS, new Vector2(0.5f, 0.5f), new Vector2(-300, -185), new Vector2(460, 100)).Button;
+        panel.ClaimAdsButton = IconButton(t, "ClaimAdsButton", "CLAIM SPIN", ArtNames.ICON_ADS, new Vector2(0.5f, 0.5f), new Vector2(300, -185), new Vector2(460, 100)).Button;
 
         panel.PlayAgainButton = Button(t, "PlayAgainButton", "PLAY AGAIN", new Vector2(0.5f, 0f), new Vector2(-520, 130), new Vector2(440, 100), false);
         panel.NextMissionButton = Button(t, "NextMissionButton", "NEXT MISSION", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 100));
@@ -415,9 +415,9 @@ public static class GameSceneUIBuilder
 
     private static void BuildRoulette(Transform t, WinPanel panel)
     {
-        Line(t, "RouletteCaption", "Stop the arrow on a multiplier, then watch an ad to claim it:", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1400, 44), 30f, color: DarkTheme.Ash);
+        Line(t, "RouletteCaption", "Stop the arrow on a multiplier, then watch an ad to claim it:", new Vector2(0.5f, 0.5f), new Vector2(0, 115), new Vector2(1400, 44), 30f, color: DarkTheme.Ash);
         var strip = ThemedWidgets.Image(t, "Roulette", DarkTheme.Current.Track);
-        strip.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 80));
+        strip.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 35), new Vector2(900, 80));
         strip.RaycastTarget = false;
         var zones = new (float From, float To, string Label, Color Color)[]
         {
@@ -434,8 +434,8 @@ public static class GameSceneUIBuilder
         var arrow = ThemedWidgets.Text(strip.Transform, "RouletteArrow", "\u25BC", 56f, color: DarkTheme.Bone);
         arrow.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(-400, 30), new Vector2(70, 70));
         panel.RouletteArrow = arrow.RectTransform;
-        Line(t, "RewardCaption", "SPIN REWARD", new Vector2(0.5f, 0.5f), new Vector2(-80, -45), new Vector2(300, 50), 30f, TextAnchor.MiddleRight, DarkTheme.Ash);
-        panel.rouletteRewardText = Line(t, "rouletteRewardText", "0", new Vector2(0.5f, 0.5f), new Vector2(220, -45), new Vector2(260, 60), 48f, TextAnchor.MiddleLeft, DarkTheme.BrightBlood);
+        Line(t, "RewardCaption", "SPIN REWARD", new Vector2(0.5f, 0.5f), new Vector2(-80, -60), new Vector2(300, 50), 30f, TextAnchor.MiddleRight, DarkTheme.Ash);
+        panel.rouletteRewardText = Line(t, "rouletteRewardText", "0", new Vector2(0.5f, 0.5f), new Vector2(220, -60), new Vector2(260, 60), 48f, TextAnchor.MiddleLeft, DarkTheme.BrightBlood);
         panel.rouletteRewardText.Style = FontStyle.Bold;
     }
 }
