@@ -371,7 +371,7 @@ public static class GameSceneUIBuilder
 
     private static void BuildWin(Transform root)
     {
-        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER, 0.92f);
+        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER, 0.96f);
         var panel = overlay.AddComponent<WinPanel>();
         var t = overlay.Transform;
         Title(t, "Title", "YOU MADE IT OUT", -50, 104f, 1600f);
