@@ -378,3 +378,27 @@ public class LosePauseAndOfferTests
             && l.Contains("\"skin\":\"" + skin.Name + "\"", StringComparison.Ordinal));
     }
 }
+
+public class TutorialLineTests
+{
+    [Fact]
+    public void The_line_runs_from_below_the_marker_to_the_runner_as_it_moves()
+    {
+        using var world = new PanelWorld();
+        var level = world.StartLevel<TestLevel>();
+        var runner = new GameObject("Runner");
+        level.Runner = runner;
+        PlayContext.SetGamePlay(level);
+        var marker = new GameObject("Marker");
+        marker.Transform.Position = new System.Numerics.Vector3(2, 1, 3);
+        var line = marker.AddComponent<LineRenderer>();
+        marker.AddComponent<TutorialLine>();
+        runner.Transform.Position = new System.Numerics.Vector3(5, 0, 7);
+        world.Host.RunFrames(2);
+        Assert.Equal(new System.Numerics.Vector3(2, 0.5f, 3), line.GetPosition(0));
+        Assert.Equal(new System.Numerics.Vector3(5, 0, 7), line.GetPosition(1));
+        runner.Transform.Position = new System.Numerics.Vector3(-1, 0, 4);
+        world.Host.RunFrames(1);
+        Assert.Equal(new System.Numerics.Vector3(-1, 0, 4), line.GetPosition(1));
+    }
+}
