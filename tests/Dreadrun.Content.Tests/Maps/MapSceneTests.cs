@@ -101,7 +101,7 @@ public class MapSceneTests
     [Fact]
     public void A_grid_with_an_unknown_character_is_refused_with_its_place()
     {
-        var e = Assert.Throws<InvalidDataException>(() => MapGrid.Parse("#,#,#\n#,?,#\n#,#,#\n", "Bad.csv"));
+        var e = Assert.Throws<MapFileException>(() => MapGrid.Parse("#,#,#\n#,?,#\n#,#,#\n", "Bad.csv"));
         Assert.Contains("row 2, column 2", e.Message);
     }
 }
