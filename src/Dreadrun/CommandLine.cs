@@ -32,6 +32,7 @@ public sealed record CommandLine
           --overlay              show the developer overlay from the start (F3 toggles it)
           --scene NAME           start a developer scene instead of the game
           --map NAME             the map a developer scene uses
+          --panel NAME           the panel the "panels" scene opens first (play, pause, offer, break, stamina, found, collect, win, lose)
           --input FILE           play from a script of timed input actions
           --agents N             how many chasers a developer scene sets loose
           --enemies              the walkthrough with the game's own runner, enemies and traps
@@ -74,6 +75,7 @@ public sealed record CommandLine
                 "--overlay" => result with { Overlay = true },
                 "--scene" => result with { Scene = SceneName(Value()) },
                 "--map" => WithSceneOption(result, sceneOptions, "map", MapName(Value())),
+                "--panel" => WithSceneOption(result, sceneOptions, "panel", PanelName(Value())),
                 "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0, WalkthroughScene.MAX_AGENTS).ToString(CultureInfo.InvariantCulture)),
                 "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
                 "--validate-content" => result with { ValidateContent = true },
@@ -91,7 +93,8 @@ public sealed record CommandLine
         {
             var given = string.Join(" and ", sceneOptions.Keys.Order(StringComparer.Ordinal).Select(k => "--" + k));
             var verb = sceneOptions.Count == 1 ? "applies" : "apply";
-            throw new FormatException($"{given} only {verb} to a developer scene; add --scene {WalkthroughScene.SCENE_NAME}.");
+            var scene = sceneOptions.ContainsKey("panel") ? Content.Interface.PanelsScene.SCENE_NAME : WalkthroughScene.SCENE_NAME;
+            throw new FormatException($"{given} only {verb} to a developer scene; add --scene {scene}.");
         }
         return result with { SceneOptions = sceneOptions };
     }
@@ -110,6 +113,10 @@ public sealed record CommandLine
     private static string SceneName(string text) => DeveloperScenes.Names.Contains(text, StringComparer.OrdinalIgnoreCase)
         ? text
         : throw new FormatException($"No developer scene named \"{Excerpt(text)}\"; the scenes are {string.Join(", ", DeveloperScenes.Names)}.");
+
+    private static string PanelName(string text) => Content.Interface.PanelsScene.PANELS.Contains(text, StringComparer.Ordinal)
+        ? text
+        : throw new FormatException($"No panel named \"{Excerpt(text)}\"; the panels are {string.Join(", ", Content.Interface.PanelsScene.PANELS)}.");
 
     private static string Folder(string arg, string text) => text.Trim().Length > 0
         ? text
