@@ -94,6 +94,7 @@ public class GameManager : AbstractGameManager
         }
     }
 
-    private static float MoveTowards(float current, float target, float maxStep) =>
+    /// <summary>Moves a shown progress towards the real one by at most one frame's time.</summary>
+    internal static float MoveTowards(float current, float target, float maxStep) =>
         MathF.Abs(target - current) <= maxStep ? target : current + MathF.CopySign(maxStep, target - current);
 }
