@@ -23,10 +23,7 @@ public static class LoadingSceneBuilder
         var subtitle = ThemedWidgets.Text(root, "Subtitle", "<i>they hear you breathing</i>", 40f, color: DarkTheme.Ash);
         subtitle.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(1200, 60));
 
-        var bar = ThemedWidgets.Slider(root, "loadingBar", 0f, 1f, 0f);
-        bar.Interactable = false;
-        bar.Navigable = false;
-        bar.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(1100, 48));
+        var bar = LobbyWidgets.ProgressBar(root, "loadingBar", new Vector2(0, 230));
         var caption = ThemedWidgets.Text(root, "loadingText", "", 32f, color: DarkTheme.Ash);
         caption.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(1400, 56));
 

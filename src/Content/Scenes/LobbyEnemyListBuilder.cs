@@ -57,7 +57,7 @@ internal static class LobbyEnemyListBuilder
         var play = ThemedWidgets.Button(t, "playMissionButton", "", primary: true, fontSize: 28f);
         play.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(300, 84), new Vector2(0.5f, 0f));
         var ads = LobbyWidgets.Icon(play.Transform, "adsIcon", ArtNames.ICON_ADS, 44);
-        ads.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(44, 44));
+        ads.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(44, 44));
         cell.adsIcon = ads.GameObject;
         var label = ThemedWidgets.Text(play.Transform, "Text", "HUNT AGAIN", 28f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
         label.RectTransform.Stretch(80, 0, 10, 0);

@@ -62,10 +62,6 @@ internal static class LobbyMissionListBuilder
         effect.RectTransform.Stretch(-24, -24, -24, -24);
         effect.RaycastTarget = false;
         cell.EffectBg = effect;
-        var outline = ThemedWidgets.Image(t, "Outline", null, MissionCell.ORDINARY_COLOR);
-        outline.RectTransform.Stretch(-5, -5, -5, -5);
-        outline.RaycastTarget = false;
-        cell.Outline = outline;
 
         var face = ThemedWidgets.Image(t, "image", theme.Panel);
         face.RectTransform.Stretch();
@@ -75,6 +71,10 @@ internal static class LobbyMissionListBuilder
         button.Navigable = false;
         cell.image = face;
         cell.button = button;
+        var outline = ThemedWidgets.Image(t, "Outline", theme.Focus, MissionCell.ORDINARY_COLOR);
+        outline.RectTransform.Stretch(-8, -8, -8, -8);
+        outline.RaycastTarget = false;
+        cell.Outline = outline;
 
         var picture = ThemedWidgets.Image(t, "BackGroundImg");
         picture.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(488, 300), new Vector2(0.5f, 1f));
@@ -111,26 +111,26 @@ internal static class LobbyMissionListBuilder
         prize.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(470, 40), new Vector2(0.5f, 0f));
         cell.PrizeText = prize;
 
-        var lockCover = ThemedWidgets.Image(t, "LockImage", null, new Color(0.02f, 0.01f, 0.02f, 0.78f));
-        lockCover.RectTransform.Stretch();
+        var lockCover = ThemedWidgets.Image(t, "LockImage", null, new Color(0.02f, 0.01f, 0.02f, 0.86f));
+        lockCover.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(488, 300), new Vector2(0.5f, 1f));
         var lockButton = lockCover.AddComponent<Button>();
         lockButton.TargetGraphic = lockCover;
         lockButton.Navigable = false;
-        lockButton.Colors = new ColorBlock(Color.White, new Color(1.1f, 1f, 1f), new Color(0.9f, 0.9f, 0.9f), Color.White, Color.White);
-        var lockIcon = LobbyWidgets.Icon(lockCover.Transform, "LockIcon", ArtNames.ICON_LOCK, 150);
-        lockIcon.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(150, 150));
-        var sealedText = ThemedWidgets.Text(lockCover.Transform, "Sealed", "SEALED", 44f, color: DarkTheme.Bone, style: FontStyle.Bold, face: FontFace.Serif);
-        sealedText.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(400, 60));
+        lockButton.Colors = new ColorBlock(Color.White, new Color(1.15f, 1f, 1f), new Color(0.9f, 0.9f, 0.9f), Color.White, Color.White);
+        var lockIcon = LobbyWidgets.Icon(lockCover.Transform, "LockIcon", ArtNames.ICON_LOCK, 110);
+        lockIcon.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(-150, 30), new Vector2(110, 110));
+        var sealedText = ThemedWidgets.Text(lockCover.Transform, "Sealed", "SEALED", 44f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold, FontFace.Serif);
+        sealedText.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(60, 60), new Vector2(280, 60));
         var priceRow = ThemedWidgets.Image(lockCover.Transform, "PriceRow", theme.Button, ThemedWidgets.RestingTint);
         priceRow.RaycastTarget = false;
-        priceRow.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(320, 90));
-        var coin = LobbyWidgets.Icon(priceRow.Transform, "CoinIcon", ArtNames.ICON_COIN, 52);
-        coin.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(52, 52));
-        var price = ThemedWidgets.Text(priceRow.Transform, "PriceText", "", 40f, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold);
-        price.RectTransform.Stretch(84, 0, 20, 0);
+        priceRow.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(60, -6), new Vector2(260, 76));
+        var coin = LobbyWidgets.Icon(priceRow.Transform, "CoinIcon", ArtNames.ICON_COIN, 48);
+        coin.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(48, 48));
+        var price = ThemedWidgets.Text(priceRow.Transform, "PriceText", "", 38f, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold);
+        price.RectTransform.Stretch(76, 0, 16, 0);
         cell.PriceText = price;
-        var unlockHint = ThemedWidgets.Text(lockCover.Transform, "UnlockHint", "press to unlock", 24f, color: DarkTheme.Ash, style: FontStyle.Italic);
-        unlockHint.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, -172), new Vector2(400, 36));
+        var unlockHint = ThemedWidgets.Text(lockCover.Transform, "UnlockHint", "press to unlock", 26f, color: DarkTheme.Ash, style: FontStyle.Italic);
+        unlockHint.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(440, 36), new Vector2(0.5f, 0f));
         cell.LockImage = lockCover.GameObject;
 
         var message = ThemedWidgets.Text(t, "message", "", 1f, color: Color.Clear);

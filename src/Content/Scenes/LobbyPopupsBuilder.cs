@@ -27,18 +27,18 @@ internal static class LobbyPopupsBuilder
         ask.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -214), new Vector2(940, 50), new Vector2(0.5f, 1f));
 
         var have = ThemedWidgets.Text(t, "Have", "You have", 30f, TextAnchor.MiddleRight, DarkTheme.Ash);
-        have.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(-120, -290), new Vector2(300, 50), new Vector2(0.5f, 1f));
+        have.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(-160, -290), new Vector2(300, 50), new Vector2(0.5f, 1f));
         var balance = ThemedWidgets.Text(t, "balance", "0", 36f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
-        balance.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(110, -290), new Vector2(200, 50), new Vector2(0.5f, 1f));
+        balance.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(150, -290), new Vector2(200, 50), new Vector2(0.5f, 1f));
         popup.balance = balance.AddComponent<CoinCounter>();
         popup.balance.Label = balance;
         var haveCoin = LobbyWidgets.Icon(t, "CoinIcon", ArtNames.ICON_COIN, 44);
-        haveCoin.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(-20, -293), new Vector2(44, 44), new Vector2(0.5f, 1f));
+        haveCoin.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(20, -293), new Vector2(44, 44), new Vector2(0.5f, 1f));
 
         var pay = ThemedWidgets.Button(t, "buyWithCoin", "", primary: true);
         pay.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(-230, 130), new Vector2(420, 110), new Vector2(0.5f, 0f));
         var payCoin = LobbyWidgets.Icon(pay.Transform, "CoinIcon", ArtNames.ICON_COIN, 56);
-        payCoin.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(56, 56));
+        payCoin.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(56, 56));
         var payText = ThemedWidgets.Text(pay.Transform, "Pay", "PAY", 38f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
         payText.RectTransform.Stretch(120, 0, 10, 0);
         popup.coinValue = ThemedWidgets.Text(pay.Transform, "coinValue", "", 42f, TextAnchor.MiddleRight, DarkTheme.Bone, FontStyle.Bold);
@@ -47,7 +47,7 @@ internal static class LobbyPopupsBuilder
         var watch = ThemedWidgets.Button(t, "buyWithAds", "", primary: false);
         watch.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(230, 130), new Vector2(420, 110), new Vector2(0.5f, 0f));
         var adsIcon = LobbyWidgets.Icon(watch.Transform, "Icon", ArtNames.ICON_ADS, 56);
-        adsIcon.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(56, 56));
+        adsIcon.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(56, 56));
         var watchText = ThemedWidgets.Text(watch.Transform, "Text", "WATCH AD", 38f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
         watchText.RectTransform.Stretch(120, 0, 10, 0);
         popup.buyWithAds = watch;

@@ -48,17 +48,17 @@ public static class LobbySceneBuilder
 
         var list = LobbyMissionListBuilder.Build(t);
         home.missionListUI = list;
-        home.missionListNavigator = LobbyWidgets.Navigator(t, new Vector2(1500, 640));
+        home.missionListNavigator = LobbyWidgets.Navigator(t, new Vector2(600, 700));
         home.missionListNavigator.RectTransform.AnchoredPosition = new Vector2(0, 40);
 
         home.playButton = ThemedWidgets.Button(t, "playButton", "PLAY", primary: true, fontSize: 56f);
-        home.playButton.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 130), new Vector2(0.5f, 0f));
-        home.shopButton = IconButton(t, "shopButton", "ARMOURY", ArtNames.ICON_WEAPON, new Vector2(-560, 64));
-        home.enemyButton = IconButton(t, "enemyButton", "BESTIARY", ArtNames.ICON_TREASURE, new Vector2(-900, 64));
-        home.specialMissionAdsButton = IconButton(t, "specialMissionAdsButton", "SPECIAL", ArtNames.ICON_ADS, new Vector2(600, 64));
-        var specialHint = ThemedWidgets.Text(t, "SpecialHint", "watch an ad for the special mission", 22f, color: DarkTheme.Ash);
-        specialHint.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(600, 30), new Vector2(420, 30), new Vector2(0.5f, 0f));
-        LobbyWidgets.Hints(t, "<b>\u25C0 \u25B6</b> choose    <b>Enter</b> play    <b>\u25B2 \u25BC</b> buttons");
+        home.playButton.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130), new Vector2(0.5f, 0f));
+        home.shopButton = IconButton(t, "shopButton", "ARMOURY", ArtNames.ICON_WEAPON, new Vector2(-430, 64));
+        home.enemyButton = IconButton(t, "enemyButton", "BESTIARY", ArtNames.Portrait(Creatures.EnemyRoster.Vorlet.Name), new Vector2(-760, 64));
+        home.specialMissionAdsButton = IconButton(t, "specialMissionAdsButton", "SPECIAL MISSION", ArtNames.ICON_ADS, new Vector2(470, 64), width: 400);
+        var hints = LobbyWidgets.Hints(t, "<b>\u25C0 \u25B6</b> choose a mission    <b>Enter</b> play    <b>\u25B2 \u25BC</b> buttons    <b>wheel / drag</b> scroll");
+        hints.Alignment = TextAnchor.LowerCenter;
+        hints.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1600, 36), new Vector2(0.5f, 0f));
 
         home.UnlockMissionPanel = LobbyPopupsBuilder.Unlock(t, list, home);
         home.GalleryPicturePanel = LobbyPopupsBuilder.Gallery(t);
@@ -66,14 +66,14 @@ public static class LobbySceneBuilder
         return home;
     }
 
-    private static Button IconButton(Transform parent, string name, string label, string icon, Vector2 position)
+    private static Button IconButton(Transform parent, string name, string label, string icon, Vector2 position, float width = 300)
     {
         var button = ThemedWidgets.Button(parent, name, "", primary: false, fontSize: 34f);
-        button.RectTransform.At(new Vector2(0.5f, 0f), position, new Vector2(320, 100), new Vector2(0.5f, 0f));
-        var picture = LobbyWidgets.Icon(button.Transform, "Icon", icon, 56);
-        picture.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(56, 56));
-        var text = ThemedWidgets.Text(button.Transform, "Text", label, 34f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
-        text.RectTransform.Stretch(96, 0, 16, 0);
+        button.RectTransform.At(new Vector2(0.5f, 0f), position, new Vector2(width, 100), new Vector2(0.5f, 0f));
+        var picture = LobbyWidgets.Icon(button.Transform, "Icon", icon, 50);
+        picture.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(50, 50));
+        var text = ThemedWidgets.Text(button.Transform, "Text", label, 30f, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold);
+        text.RectTransform.Stretch(84, 0, 20, 0);
         return button;
     }
 
@@ -88,10 +88,7 @@ public static class LobbySceneBuilder
         title.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1200, 130));
         var sub = ThemedWidgets.Text(t, "Subtitle", "<i>do not look behind you</i>", 36f, color: DarkTheme.Ash);
         sub.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(1200, 50));
-        view.loadingBar = ThemedWidgets.Slider(t, "loadingBar", 0f, 1f, 0f);
-        view.loadingBar.Interactable = false;
-        view.loadingBar.Navigable = false;
-        view.loadingBar.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(1100, 48));
+        view.loadingBar = LobbyWidgets.ProgressBar(t, "loadingBar", new Vector2(0, 230));
         view.percentText = ThemedWidgets.Text(t, "percentText", "0%", 36f, color: DarkTheme.Bone, style: FontStyle.Bold);
         view.percentText.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(400, 56));
         return rect.GameObject;

@@ -128,7 +128,7 @@ internal static class LobbyShopBuilder
         var priceRow = ThemedWidgets.Rect(t, "PriceRow");
         priceRow.At(new Vector2(0.5f, 0f), new Vector2(0, 136), new Vector2(300, 60), new Vector2(0.5f, 0f));
         var coin = LobbyWidgets.Icon(priceRow.Transform, "CoinIcon", ArtNames.ICON_COIN, 48);
-        coin.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(48, 48));
+        coin.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(48, 48));
         var price = ThemedWidgets.Text(priceRow.Transform, "Price", "", 40f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
         price.RectTransform.Stretch(100, 0, 0, 0);
         card.PriceText = price;
@@ -142,7 +142,7 @@ internal static class LobbyShopBuilder
         var ads = ThemedWidgets.Button(t, "BuyWithAdsButton", "", primary: false, fontSize: 30f);
         ads.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(100, 30), new Vector2(190, 90), new Vector2(0.5f, 0f));
         var adsIcon = LobbyWidgets.Icon(ads.Transform, "Icon", ArtNames.ICON_ADS, 44);
-        adsIcon.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(44, 44));
+        adsIcon.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(44, 44));
         var adsText = ThemedWidgets.Text(ads.Transform, "Text", "FREE", 30f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
         adsText.RectTransform.Stretch(74, 0, 10, 0);
         card.BuyWithAdsButton = ads;

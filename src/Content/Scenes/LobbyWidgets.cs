@@ -28,7 +28,7 @@ internal static class LobbyWidgets
         box.RaycastTarget = false;
         box.RectTransform.At(new Vector2(1f, 1f), offset, new Vector2(340, 96), new Vector2(1f, 1f));
         var icon = Icon(box.Transform, "CoinIcon", ArtNames.ICON_COIN, 60);
-        icon.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(56, 0), new Vector2(60, 60));
+        icon.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(60, 60));
         var text = ThemedWidgets.Text(box.Transform, textName, "0", 46f, TextAnchor.MiddleRight, DarkTheme.Bone, FontStyle.Bold);
         text.RectTransform.Stretch(100, 0, 34, 0);
         var counter = text.AddComponent<CoinCounter>();
@@ -84,6 +84,17 @@ internal static class LobbyWidgets
         navigator.Colors = new ColorBlock(Color.Clear, Color.Clear, Color.Clear, Color.Clear, Color.Clear);
         ThemedWidgets.AddFocusFrame(navigator);
         return navigator;
+    }
+
+    /// <summary>A bar that only shows progress: no knob, not reachable by focus.</summary>
+    public static Slider ProgressBar(Transform parent, string name, Vector2 offsetFromBottom)
+    {
+        var bar = ThemedWidgets.Slider(parent, name, 0f, 1f, 0f);
+        bar.Interactable = false;
+        bar.Navigable = false;
+        if (bar.HandleRect?.GetComponent<Image>() is { } knob) knob.Enabled = false;
+        bar.RectTransform.At(new Vector2(0.5f, 0f), offsetFromBottom, new Vector2(1100, 48));
+        return bar;
     }
 
     /// <summary>A pop-up layer: a dim cover that closes it when pressed, and a centred panel.</summary>

@@ -66,7 +66,8 @@ public class GameManager : AbstractGameManager
         {
             while (!load.IsDone) yield return null;
         }
-        AudioListener.Volume = 1f;
+        // The player's sound switch decides, also on every return to the lobby.
+        AudioListener.Volume = SoundManager is { } sound && !sound.IsOnSound ? 0f : 1f;
         LobbyLoadsCompleted++;
     }
 
