@@ -197,7 +197,7 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
         foreach (var renderer in model.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
         {
             var fit = s_defaults.GetValue(renderer, static r => new Fit(r.Size, r.Transform.LocalPosition, r.Sprite));
-            renderer.Sprite = fromPlayer ? sprite : sprite ?? fit.Sprite;
+            renderer.Sprite = fromPlayer ? sprite : fit.Sprite;
             renderer.Transform.LocalPosition = fit.Position;
             renderer.Size = fromPlayer && sprite is not null
                 ? new Vector2(fit.Size.Y * Math.Clamp((float)sprite.Width / sprite.Height, 0.4f, 2.5f), fit.Size.Y)
