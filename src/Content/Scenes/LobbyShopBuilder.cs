@@ -9,12 +9,16 @@ namespace Dreadrun.Content.Scenes;
 /// <summary>The shop screen: the weapon list with its coming-soon card, and a second page selling creature skins.</summary>
 internal static class LobbyShopBuilder
 {
+    private const string WEAPONS_SUBTITLE = "Buy a weapon with coins or by watching an ad, then equip it for your next mission";
+    private const string CREATURES_SUBTITLE = "Buy a creature's skin and choose the one that hunts you";
+
     public static GameObject Build(Transform root)
     {
         var rect = LobbyWidgets.Screen(root, LobbySceneUI.SHOP_PANEL);
         var t = rect.Transform;
         var shop = rect.AddComponent<WeaponShopPanel>();
-        LobbyWidgets.Header(t, "ARMOURY", "Buy a weapon with coins or by watching an ad, then equip it for your next mission");
+        var header = LobbyWidgets.Header(t, "ARMOURY", WEAPONS_SUBTITLE);
+        var subtitle = header.Transform.Parent!.Find("Subtitle")!.GameObject.GetComponent<Text>()!;
         shop.backButton = LobbyWidgets.Back(t, "backButton");
         shop.coinTextAnimator = LobbyWidgets.Coins(t, "coinText", new Vector2(-40, -36));
         shop.coinText = shop.coinTextAnimator.Label;
@@ -31,8 +35,9 @@ internal static class LobbyShopBuilder
         {
             weapons.GameObject.SetActive(showWeapons);
             skins.GameObject.SetActive(!showWeapons);
-            weaponsTab.TargetGraphic!.Color = showWeapons ? ThemedWidgets.RestingTint : new Color(0.4f, 0.38f, 0.38f);
-            skinsTab.TargetGraphic!.Color = showWeapons ? new Color(0.4f, 0.38f, 0.38f) : ThemedWidgets.RestingTint;
+            ((Image)weaponsTab.TargetGraphic!).Sprite = showWeapons ? DarkTheme.Current.Button : DarkTheme.Current.DarkButton;
+            ((Image)skinsTab.TargetGraphic!).Sprite = showWeapons ? DarkTheme.Current.DarkButton : DarkTheme.Current.Button;
+            subtitle.Content = showWeapons ? WEAPONS_SUBTITLE : CREATURES_SUBTITLE;
         }
         weaponsTab.OnClick.AddListener(() => ShowPage(true));
         skinsTab.OnClick.AddListener(() => ShowPage(false));
@@ -125,13 +130,7 @@ internal static class LobbyShopBuilder
         description.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -pictureSize - 92), new Vector2(420, 110), new Vector2(0.5f, 1f));
         card.DescriptionText = description;
 
-        var priceRow = ThemedWidgets.Rect(t, "PriceRow");
-        priceRow.At(new Vector2(0.5f, 0f), new Vector2(0, 136), new Vector2(300, 60), new Vector2(0.5f, 0f));
-        var coin = LobbyWidgets.Icon(priceRow.Transform, "CoinIcon", ArtNames.ICON_COIN, 48);
-        coin.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(48, 48));
-        var price = ThemedWidgets.Text(priceRow.Transform, "Price", "", 40f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
-        price.RectTransform.Stretch(100, 0, 0, 0);
-        card.PriceText = price;
+        card.PriceText = PriceRow(t, 136, 40f);
         var owned = ThemedWidgets.Text(t, "OwnedMark", "OWNED", 34f, color: DarkTheme.Toxic, style: FontStyle.Bold);
         owned.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 136), new Vector2(300, 60), new Vector2(0.5f, 0f));
         card.OwnedMark = owned.GameObject;
@@ -149,6 +148,18 @@ internal static class LobbyShopBuilder
         var equip = ThemedWidgets.Button(t, "SelectButton", "", primary: true, fontSize: 32f);
         equip.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(300, 90), new Vector2(0.5f, 0f));
         card.SelectButton = equip;
+    }
+
+    /// <summary>A coin and the price beside it, centred near the card's foot; returns the price text.</summary>
+    private static Text PriceRow(Transform card, float y, float size)
+    {
+        var row = ThemedWidgets.Rect(card, "PriceRow");
+        row.At(new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(size * 5.5f, size * 1.5f), new Vector2(0.5f, 0f));
+        var coin = LobbyWidgets.Icon(row.Transform, "CoinIcon", ArtNames.ICON_COIN, size * 1.2f);
+        coin.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(size * 0.6f, 0), new Vector2(size * 1.2f, size * 1.2f));
+        var price = ThemedWidgets.Text(row.Transform, "Price", "", size, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
+        price.RectTransform.Stretch(size * 2.1f, 0, 0, 0);
+        return price;
     }
 
     private static SkinShopPanel BuildSkinShop(Transform parent)
@@ -191,9 +202,7 @@ internal static class LobbyShopBuilder
         var description = ThemedWidgets.Text(t, "Description", "", 20f, TextAnchor.UpperCenter, DarkTheme.Ash);
         description.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -288), new Vector2(230, 100), new Vector2(0.5f, 1f));
         card.DescriptionText = description;
-        var price = ThemedWidgets.Text(t, "Price", "", 30f, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold);
-        price.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(230, 44), new Vector2(0.5f, 0f));
-        card.PriceText = price;
+        card.PriceText = PriceRow(t, 120, 30f);
         var owned = ThemedWidgets.Text(t, "OwnedMark", "OWNED", 28f, color: DarkTheme.Toxic, style: FontStyle.Bold);
         owned.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(230, 44), new Vector2(0.5f, 0f));
         card.OwnedMark = owned.GameObject;

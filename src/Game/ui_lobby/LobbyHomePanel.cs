@@ -86,6 +86,8 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
             Inventory?.SetPlayingSpecialMissionAds();
             var mission = Inventory?.PlayingMission;
             Engine.Current.Journal.Event("special_mission").Add("mission", mission?.Name ?? "").Post();
+            // Its card loses the lock it was filled with.
+            if (mission is not null) missionListUI?.Refresh(mission);
             missionListUI?.RefeshUI();
             if (mission is { PhotoTypeMission: not PhotoTypeMission.None, IsOwned: true }) StartPicture();
         }, order, AdsPlacement.SPECIAL_MISSION);

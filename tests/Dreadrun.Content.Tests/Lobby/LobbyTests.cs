@@ -230,7 +230,9 @@ public sealed class LobbyTests
 
         Assert.Equal(granted, special.IsOwned);
         Assert.Equal(granted ? special.Id : MissionAt(world, 1).Id, world.Manager.MissionInventory!.PlayingMission!.Id);
-        if (granted) Assert.Equal(special.Order - 1, world.Find<MissionListUI>().scrollView!.Context.SelectedIndex);
+        var list = world.Find<MissionListUI>();
+        Assert.Equal(!granted, list.CellOf(special)!.LockImage!.ActiveSelf);
+        if (granted) Assert.Equal(special.Order - 1, list.scrollView!.Context.SelectedIndex);
     }
 
     [Fact]
