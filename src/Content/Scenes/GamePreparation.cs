@@ -75,6 +75,8 @@ public sealed class GamePreparation : IStartupPreparation
 
     public void Step()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var stage = _stage;
         try
         {
             switch (_stage)
@@ -110,6 +112,11 @@ public sealed class GamePreparation : IStartupPreparation
             _stage = Stage.Failed;
             _engine.Log.Write(LogLevel.Error, "The game cannot start: " + Failure);
             _engine.RequestQuit();
+        }
+        finally
+        {
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (stage != _stage) _engine.Log.Write(LogLevel.Info, $"Start-up: {stage} done, {ms:0} ms on the main thread");
         }
     }
 

@@ -94,7 +94,7 @@ internal static class LobbyMissionListBuilder
         var photo = ThemedWidgets.Image(picture.Transform, "PhotoMission", null, new Color(0f, 0f, 0f, 0.7f));
         photo.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(300, 50), new Vector2(0.5f, 0f));
         photo.RaycastTarget = false;
-        var photoText = ThemedWidgets.Text(photo.Transform, "Text", "\u25C9  YOUR PICTURE", 26f, color: DarkTheme.Toxic, style: FontStyle.Bold);
+        var photoText = ThemedWidgets.Text(photo.Transform, "Text", "PHOTO  \u00B7  YOUR PICTURE", 26f, color: DarkTheme.Toxic, style: FontStyle.Bold);
         photoText.RectTransform.Stretch();
         cell.PhotoMission = photo.GameObject;
 

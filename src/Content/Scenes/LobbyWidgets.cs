@@ -2,7 +2,6 @@ using System.Numerics;
 using Dreadrun.Content.Art;
 using Dreadrun.Game.UILobby;
 using Dreadrun.Platform;
-using Dreadrun.Platform.Input;
 using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Content.Scenes;
@@ -45,7 +44,7 @@ internal static class LobbyWidgets
         return back;
     }
 
-    public static void OnEscape(Button button) => button.AddComponent<ButtonShortcut>().Action = InputAction.Cancel;
+    public static void OnEscape(Button button) => button.AddComponent<EscapeButton>();
 
     public static Text Header(Transform parent, string text, string subtitle)
     {

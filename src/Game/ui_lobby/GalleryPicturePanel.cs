@@ -146,7 +146,11 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
     public bool OnPicture(string? path)
     {
         Debug.Log("Image path: " + path);
-        if (path is null || !this.IsAlive()) return false;
+        if (path is null || !this.IsAlive())
+        {
+            if (this.IsAlive()) TakePictureButton?.Select();
+            return false;
+        }
         var load = PictureFile.Load(path, MAX_SIZE);
         if (load.Image is null)
         {

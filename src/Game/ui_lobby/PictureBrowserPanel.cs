@@ -88,7 +88,7 @@ public sealed class PictureBrowserPanel : AbstractLobbyPanel
             if (!shown) continue;
             var entry = _entries[index];
             if (row.GetComponentInChildren<Text>() is { } label)
-                label.Content = entry.IsFolder ? $"<color=#968A80>\u25B8</color>  {entry.Name}/" : entry.Name;
+                label.Content = entry.IsFolder ? $"<color=#968A80>\u25B6</color>  {entry.Name}/" : entry.Name;
         }
         if (pageUpButton is not null) pageUpButton.Interactable = _first > 0;
         if (pageDownButton is not null) pageDownButton.Interactable = _first + rows.Count < _entries.Count;
