@@ -62,6 +62,7 @@ public static class LobbySceneBuilder
 
         home.UnlockMissionPanel = LobbyPopupsBuilder.Unlock(t, list, home);
         home.GalleryPicturePanel = LobbyPopupsBuilder.Gallery(t);
+        home.GalleryPicturePanel.focusOnClose = home.missionListNavigator;
         list.unlockMissionPanel = home.UnlockMissionPanel;
         return home;
     }

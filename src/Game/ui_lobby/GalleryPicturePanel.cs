@@ -37,6 +37,9 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
     public Button? browseButton { get; set; }
     public PictureBrowserPanel? pictureBrowser { get; set; }
 
+    /// <summary>Takes the keyboard focus when the panel closes (the list behind it).</summary>
+    public Selectable? focusOnClose { get; set; }
+
     /// <summary>Whether a camera can start; a desktop has none.</summary>
     public bool CameraAvailable { get; set; }
 
@@ -69,6 +72,7 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
         base.OnDisable();
         TakePictureButton?.OnClick.RemoveAllListeners();
         if (_dropListener is not null && Engine.CurrentOrNull is { } engine) DroppedFiles.For(engine).Dropped -= _dropListener;
+        if (focusOnClose is { IsActiveAndEnabled: true } focus) focus.Select();
     }
 
     private static Mission? CurrentMission => GameManager.Instance.MissionInventory?.PlayingMission;

@@ -43,6 +43,13 @@ public sealed class UnlockMissionPanel : AbstractShoppingPanel<MissionShop>
         buyWithCoin?.Select();
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // The keyboard goes back to the list behind.
+        if (lobbyHomePanel is { IsActiveAndEnabled: true } home) home.missionListNavigator?.Select();
+    }
+
     public void Close() => GameObject.SetActive(false);
 
     public void SetData(Mission mission)
