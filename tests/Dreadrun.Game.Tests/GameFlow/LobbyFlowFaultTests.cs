@@ -44,6 +44,8 @@ public sealed class LobbyFlowFaultTests
         using var world = new FlowWorld();
         if (!soundOn) world.Engine.Preferences.SetInt(SoundManager.KEY_MUTE_SOUND, 1);
         var manager = world.Boot();
+        world.Frames(1);
+        Assert.Equal(volume, AudioListener.Volume);
         manager.Fire(GameTrigger.Play);
         world.Frames(10);
         manager.Fire(GameTrigger.End);
