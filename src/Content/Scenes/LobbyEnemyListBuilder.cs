@@ -62,6 +62,7 @@ internal static class LobbyEnemyListBuilder
         var label = ThemedWidgets.Text(play.Transform, "Text", "HUNT AGAIN", 28f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
         label.RectTransform.Stretch(80, 0, 10, 0);
         cell.playMissionButton = play;
+        cell.playLabel = label;
         return card.GameObject;
     }
 }

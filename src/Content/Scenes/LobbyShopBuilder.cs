@@ -131,6 +131,7 @@ internal static class LobbyShopBuilder
         card.DescriptionText = description;
 
         card.PriceText = PriceRow(t, 136, 40f);
+        card.PriceGroup = card.PriceText.Transform.Parent!.GameObject;
         var owned = ThemedWidgets.Text(t, "OwnedMark", "OWNED", 34f, color: DarkTheme.Toxic, style: FontStyle.Bold);
         owned.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 136), new Vector2(300, 60), new Vector2(0.5f, 0f));
         card.OwnedMark = owned.GameObject;
@@ -203,6 +204,7 @@ internal static class LobbyShopBuilder
         description.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -288), new Vector2(230, 100), new Vector2(0.5f, 1f));
         card.DescriptionText = description;
         card.PriceText = PriceRow(t, 120, 30f);
+        card.PriceGroup = card.PriceText.Transform.Parent!.GameObject;
         var owned = ThemedWidgets.Text(t, "OwnedMark", "OWNED", 28f, color: DarkTheme.Toxic, style: FontStyle.Bold);
         owned.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(230, 44), new Vector2(0.5f, 0f));
         card.OwnedMark = owned.GameObject;

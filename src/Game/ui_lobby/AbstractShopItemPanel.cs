@@ -14,6 +14,9 @@ public abstract class AbstractShopItemPanel : AbstractEntityPanel<IShopItem>
     public Button? BuyWithAdsButton { get; set; }
     public Button? SelectButton { get; set; }
 
+    /// <summary>The price with its coin; none when the price text stands alone.</summary>
+    public Platform.GameObject? PriceGroup { get; set; }
+
     /// <summary>Shown on a bought card in place of the price.</summary>
     public Platform.GameObject? OwnedMark { get; set; }
 
@@ -43,7 +46,7 @@ public abstract class AbstractShopItemPanel : AbstractEntityPanel<IShopItem>
         SelectButton?.GameObject.SetActive(bought);
         if (SelectButton is not null) SelectButton.Interactable = !_item.IsSelected;
         OwnedMark?.SetActive(bought);
-        PriceText?.GameObject.SetActive(!bought);
+        (PriceGroup ?? PriceText?.GameObject)?.SetActive(!bought);
     }
 
     public override void DataChanged() => UpdateButtonStatus();

@@ -50,6 +50,7 @@ public sealed class EnemyCell : Behaviour
     public GameObject? adsIcon { get; set; }
     public GameObject? overlay { get; set; }
     public Text? nameText { get; set; }
+    public Text? playLabel { get; set; }
 
     public Mission? Mission => _mission;
 
@@ -66,6 +67,7 @@ public sealed class EnemyCell : Behaviour
         }
         if (nameText is not null) nameText.Content = collected ? enemySkin.Name : "???";
         overlay?.SetActive(!collected);
+        if (playLabel is not null) playLabel.Content = collected ? "HUNT AGAIN" : "FACE IT";
         _mission = enemySkin.DefaultMissionSetting?.mission;
         playMissionButton?.OnClick.RemoveAllListeners();
         playMissionButton?.OnClick.AddListener(PlayEnemyMission);

@@ -46,7 +46,7 @@ public sealed class WeaponShopItemPanel : AbstractShopItemPanel
         BuyWithAdsButton?.GameObject.SetActive(false);
         SelectButton?.GameObject.SetActive(false);
         OwnedMark?.SetActive(false);
-        PriceText?.GameObject.SetActive(false);
+        (PriceGroup ?? PriceText?.GameObject)?.SetActive(false);
     }
 }
 
