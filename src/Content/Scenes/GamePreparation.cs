@@ -24,6 +24,8 @@ public sealed class GamePreparation : IStartupPreparation
     private int _made;
     private Stage _stage;
     private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _fault;
+    private readonly double[] _mainThreadMs = new double[Enum.GetValues<Stage>().Length];
+    private readonly long _created = System.Diagnostics.Stopwatch.GetTimestamp();
 
     private enum Stage
     {
@@ -115,9 +117,16 @@ public sealed class GamePreparation : IStartupPreparation
         }
         finally
         {
-            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            if (stage != _stage) _engine.Log.Write(LogLevel.Info, $"Start-up: {stage} done, {ms:0} ms on the main thread");
+            _mainThreadMs[(int)stage] += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (_stage == Stage.Done && stage != Stage.Done) ReportTimes();
         }
+    }
+
+    private void ReportTimes()
+    {
+        var total = System.Diagnostics.Stopwatch.GetElapsedTime(_created).TotalMilliseconds;
+        _engine.Log.Write(LogLevel.Info, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Start-up made everything in {total:0} ms; on the main thread: pictures and sounds {_mainThreadMs[(int)Stage.Making]:0} ms, creatures {_mainThreadMs[(int)Stage.Templates]:0} ms, content {_mainThreadMs[(int)Stage.Content]:0} ms"));
     }
 
     /// <summary>Runs every step at once (for tools and developer scenes that need everything before their first frame);
