@@ -11,10 +11,10 @@ public static class ContentValidation
         .AddSection(new Maps.MapGridSection(mapsDirectory ?? Maps.MapLibrary.DefaultDirectory));
 
     /// <returns>The lines to print and the exit code: 0 when the content is sound, 1 with the faults otherwise.</returns>
-    public static (IReadOnlyList<string> Lines, int ExitCode) Run(string? directory = null, AssetRegistries? registries = null, bool requireAssets = false)
+    public static (IReadOnlyList<string> Lines, int ExitCode) Run(string? directory = null, AssetRegistries? registries = null, bool requireAssets = false, string? mapsDirectory = null)
     {
         directory ??= ContentFiles.DefaultDirectory;
-        var (set, faults) = CreateLoader().Load(directory, registries, requireAssets);
+        var (set, faults) = CreateLoader(mapsDirectory).Load(directory, registries, requireAssets);
         var lines = new List<string>();
         if (faults.HasFaults)
         {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Dreadrun.Content.Maps;
+using Dreadrun.Content.Walkthrough;
 
 namespace Dreadrun;
 
@@ -17,6 +19,8 @@ public sealed record CommandLine
     public string? ExportAudioDirectory { get; init; }
     public string? InputScript { get; init; }
     public bool Help { get; init; }
+    public string? ServicesFile { get; init; }
+    public bool Driver { get; init; }
 
     public const string USAGE = """
         Usage: dreadrun [options]
@@ -30,8 +34,11 @@ public sealed record CommandLine
           --map NAME             the map a developer scene uses
           --input FILE           play from a script of timed input actions
           --agents N             how many chasers a developer scene sets loose
+          --enemies              the walkthrough with the game's own runner, enemies and traps
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
+          --services FILE        what the advertisement and analytics stand-ins answer (JSON)
+          --driver               the developer's test driver panel (F2 toggles it)
           --help                 this text
         """;
 
@@ -49,33 +56,43 @@ public sealed record CommandLine
                     throw new FormatException($"{arg} needs a value.");
                 return args[++i];
             }
-            int Number(int min)
+            int Number(int min, int max = int.MaxValue)
             {
                 var text = Value();
                 if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
-                    throw new FormatException($"{arg} needs a whole number of at least {min}, not \"{text}\".");
+                    throw new FormatException($"{arg} needs a whole number of at least {min}, not \"{Excerpt(text)}\".");
+                if (n > max) throw new FormatException($"{arg} is at most {max}, not {n}.");
                 return n;
             }
             result = arg switch
             {
                 "--headless" => result with { Headless = true },
                 "--frames" => result with { Frames = Number(1) },
-                "--data-dir" => result with { DataDirectory = Value() },
+                "--data-dir" => result with { DataDirectory = Folder(arg, Value()) },
                 "--screenshot" => result with { ScreenshotPath = Value() },
                 "--seed" => result with { Seed = Number(int.MinValue) },
                 "--overlay" => result with { Overlay = true },
-                "--scene" => result with { Scene = Value() },
-                "--map" => WithSceneOption(result, sceneOptions, "map", Value()),
-                "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0).ToString(CultureInfo.InvariantCulture)),
+                "--scene" => result with { Scene = SceneName(Value()) },
+                "--map" => WithSceneOption(result, sceneOptions, "map", MapName(Value())),
+                "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0, WalkthroughScene.MAX_AGENTS).ToString(CultureInfo.InvariantCulture)),
+                "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
                 "--input" => result with { InputScript = Value() },
+                "--services" => result with { ServicesFile = Value() },
+                "--driver" => result with { Driver = true },
                 "--help" or "-h" => result with { Help = true },
-                _ => throw new FormatException($"Unknown option \"{arg}\"."),
+                _ => throw new FormatException($"Unknown option \"{Excerpt(arg)}\"."),
             };
         }
         if (result.ScreenshotPath is not null && result.Headless)
             throw new FormatException("--screenshot needs the window; drop --headless.");
+        if (result.Scene is null && sceneOptions.Count > 0)
+        {
+            var given = string.Join(" and ", sceneOptions.Keys.Order(StringComparer.Ordinal).Select(k => "--" + k));
+            var verb = sceneOptions.Count == 1 ? "applies" : "apply";
+            throw new FormatException($"{given} only {verb} to a developer scene; add --scene {WalkthroughScene.SCENE_NAME}.");
+        }
         return result with { SceneOptions = sceneOptions };
     }
 
@@ -85,8 +102,30 @@ public sealed record CommandLine
         return c;
     }
 
-    /// <summary>The user data folder: ~/.local/share/Dreadrun on Linux, %LOCALAPPDATA%\Dreadrun on Windows.</summary>
-    public string ResolveDataDirectory() => DataDirectory is { Length: > 0 } dir
-        ? Path.GetFullPath(dir)
-        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Dreadrun");
+    /// <summary>Map names are matched without regard to case, so "--map maze" finds Maze.</summary>
+    private static string MapName(string text) =>
+        MapLibrary.Names.FirstOrDefault(n => n.Equals(text, StringComparison.OrdinalIgnoreCase))
+        ?? throw new FormatException($"No map named \"{Excerpt(text)}\"; the maps are {string.Join(", ", MapLibrary.Names)}.");
+
+    private static string SceneName(string text) => DeveloperScenes.Names.Contains(text, StringComparer.OrdinalIgnoreCase)
+        ? text
+        : throw new FormatException($"No developer scene named \"{Excerpt(text)}\"; the scenes are {string.Join(", ", DeveloperScenes.Names)}.");
+
+    private static string Folder(string arg, string text) => text.Trim().Length > 0
+        ? text
+        : throw new FormatException($"{arg} needs a folder, not an empty name.");
+
+    /// <summary>Quoted input is cut short, so a huge argument cannot flood the terminal.</summary>
+    internal static string Excerpt(string text, int max = 40) => text.Length <= max ? text : text[..max] + "…";
+
+    /// <summary>The user data folder: ~/.local/share/Dreadrun on Linux, %LOCALAPPDATA%\Dreadrun on Windows. It is made
+    /// (and found unusable) later, by <see cref="DataFolder"/>, so an unwritable home gets the same one-line message.</summary>
+    public string ResolveDataDirectory()
+    {
+        if (DataDirectory is { } dir) return Path.GetFullPath(dir);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home))
+            throw new StartupException("There is no user data folder to keep progress in (HOME is not set); pass --data-dir DIR.", ExitCodes.DATA_FOLDER);
+        return Path.Combine(home, "Dreadrun");
+    }
 }

@@ -12,6 +12,8 @@ namespace Dreadrun;
 /// <summary>Builds a run of the game from the command line, in a window or headless; both run the same frame loop.</summary>
 public sealed class GameBoot : IDisposable
 {
+    private DataFolder? _dataFolder;
+
     private GameBoot(CommandLine commandLine, Engine engine, WindowHost? window)
     {
         CommandLine = commandLine;
@@ -25,13 +27,29 @@ public sealed class GameBoot : IDisposable
 
     public WindowHost? Window { get; }
 
+    /// <exception cref="StartupException">The data folder cannot be used or another copy of the game holds it.</exception>
     public static GameBoot Create(CommandLine commandLine)
     {
-        var dataDirectory = commandLine.ResolveDataDirectory();
-        Directory.CreateDirectory(dataDirectory);
+        // The folder stays locked until the boot is disposed, so a second copy cannot take it over.
+        var dataFolder = DataFolder.Claim(commandLine.ResolveDataDirectory());
+        try
+        {
+            var boot = Create(commandLine, dataFolder.FullPath);
+            boot._dataFolder = dataFolder;
+            return boot;
+        }
+        catch
+        {
+            dataFolder.Dispose();
+            throw;
+        }
+    }
+
+    private static GameBoot Create(CommandLine commandLine, string dataDirectory)
+    {
         var engine = new Engine(new EngineOptions { Seed = commandLine.Seed, DataDirectory = dataDirectory });
-        engine.Log.OpenFile(Path.Combine(dataDirectory, "logs", "dreadrun.log"));
-        engine.Journal.OpenFile(Path.Combine(dataDirectory, "logs", EventJournal.FILE_NAME));
+        engine.Log.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, "dreadrun.log"));
+        engine.Journal.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, EventJournal.FILE_NAME));
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
         if (commandLine.InputScript is { } script)
@@ -78,6 +96,8 @@ public sealed class GameBoot : IDisposable
         else
         {
             GameScenes.Start(engine);
+            ServicesStartup.Start(boot);
+            if (commandLine.Driver) GameDriverPanel.Create();
         }
         return boot;
     }
@@ -137,6 +157,7 @@ public sealed class GameBoot : IDisposable
     {
         Window?.Dispose();
         Engine.Dispose();
+        _dataFolder?.Dispose();
     }
 }
 

@@ -16,9 +16,16 @@ internal sealed class ContentCopy : IDisposable
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
+        Maps = Path.Combine(Directory, "Maps");
+        System.IO.Directory.CreateDirectory(Maps);
+        foreach (var file in System.IO.Directory.GetFiles(Content.Maps.MapLibrary.DefaultDirectory))
+            File.Copy(file, Path.Combine(Maps, Path.GetFileName(file)));
     }
 
     public string Directory { get; }
+
+    /// <summary>A copy of the map grids and their data files.</summary>
+    public string Maps { get; }
 
     public void Edit(string file, Action<JsonNode> change)
     {

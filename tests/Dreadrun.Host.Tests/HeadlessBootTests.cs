@@ -19,14 +19,15 @@ public sealed class HeadlessBootTests : IDisposable
     [Fact]
     public void The_headless_game_reaches_the_lobby_home_and_exits_cleanly()
     {
-        var commandLine = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", _data, "--seed", "3", "--input", AgreeScript()]);
+        // Enough frames for the loading bar and an app-open advertisement that may hold it for a few seconds.
+        var commandLine = CommandLine.Parse(["--headless", "--frames", "1200", "--data-dir", _data, "--seed", "3", "--input", AgreeScript()]);
         using var boot = GameBoot.Create(commandLine);
         boot.Engine.Log.WriteToConsole = false;
 
         var exitCode = boot.Run();
 
         Assert.Equal(0, exitCode);
-        Assert.Equal(600, boot.Engine.Time.FrameCount);
+        Assert.Equal(1200, boot.Engine.Time.FrameCount);
         Assert.Equal(GameState.LobbyHome, GameManager.Instance.CurrentState.Value);
         Assert.Equal(GameManager.LOBBY_SCENE, boot.Engine.Scenes.ActiveSceneName);
         Assert.True(File.Exists(Path.Combine(_data, "logs", "dreadrun.log")));
@@ -56,7 +57,8 @@ public sealed class HeadlessBootTests : IDisposable
     [Fact]
     public void From_a_fresh_folder_agreeing_and_pressing_enter_on_the_home_plays_the_first_mission()
     {
-        var commandLine = CommandLine.Parse(["--headless", "--frames", "700", "--data-dir", _data, "--input", AgreeScript("9.0 key Enter")]);
+        // The script runs on real time, which goes on while an app-open advertisement holds the loading bar.
+        var commandLine = CommandLine.Parse(["--headless", "--frames", "1100", "--data-dir", _data, "--input", AgreeScript("14.0 key Enter")]);
         using var boot = GameBoot.Create(commandLine);
         boot.Engine.Log.WriteToConsole = false;
 
@@ -72,6 +74,11 @@ public sealed class HeadlessBootTests : IDisposable
         var journal = File.ReadAllLines(Path.Combine(_data, "logs", "events.jsonl"));
         Assert.Contains(journal, l => l.Contains("\"type\":\"consent\"", StringComparison.Ordinal) && l.Contains("\"agreed\":true", StringComparison.Ordinal));
         Assert.Contains(journal, l => l.Contains("\"type\":\"play\"", StringComparison.Ordinal) && l.Contains(first.Name, StringComparison.Ordinal));
+        // The services start after the answer, so the mediation is told the consent just given.
+        var answered = Array.FindIndex(journal, l => l.Contains("\"type\":\"consent\"", StringComparison.Ordinal));
+        var told = Array.FindIndex(journal, l => l.Contains("\"set_consent\"", StringComparison.Ordinal));
+        Assert.True(answered >= 0 && told > answered, $"consent at line {answered}, mediation told at line {told}");
+        Assert.Contains("\"consent\":true", journal[told], StringComparison.Ordinal);
     }
 
     [Fact]

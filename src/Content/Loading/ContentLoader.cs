@@ -15,6 +15,9 @@ public sealed class ContentLoader
 {
     public const int MIN_MISSIONS = 15;
 
+    /// <summary>The most enemies one group may bring: a level is built for a few dozen chasers, not billions.</summary>
+    public const int MAX_ENEMY_AMOUNT = 100;
+
     private readonly List<IContentSection> _sections = new();
 
     public ContentLoader AddSection(IContentSection section)
@@ -219,7 +222,7 @@ public sealed class ContentLoader
                 mission.GamePlayDescriptionImageRefs = modeImages;
                 mission.SupportItemsSettings = r.SupportItems.Select((s, j) =>
                 {
-                    if (s.PercentSpawn is < 0 or > 100) faults.Add(F, $"{at}.supportItems[{j}].percentSpawn", "a share from 0 to 100 percent");
+                    if (s.PercentSpawn is < 0 or > 100) faults.Add(F, $"{at}.supportItems[{j}].percentSpawn", $"{s.PercentSpawn}: a share from 0 to 100 percent");
                     return new SupportItemsSettings
                     {
                         SupportItemTemplateRef = assets.Template(F, $"{at}.supportItems[{j}].template", s.Template, required: true),
@@ -254,8 +257,11 @@ public sealed class ContentLoader
             if (r.EnemyGroups.Count == 0) faults.Add(F, at + ".enemyGroups", "a mission needs at least one enemy group");
             for (int j = 0; j < r.EnemyGroups.Count; j++)
             {
-                if (r.EnemyGroups[j].Amount < 0) faults.Add(F, $"{at}.enemyGroups[{j}].amount", "an amount cannot be negative");
+                if (r.EnemyGroups[j].Amount is < 0 or > MAX_ENEMY_AMOUNT)
+                    faults.Add(F, $"{at}.enemyGroups[{j}].amount", $"{r.EnemyGroups[j].Amount}: an amount from 0 to {MAX_ENEMY_AMOUNT}");
             }
+            if (r.PercentSleepEnemy is < 0 or > 100) faults.Add(F, at + ".percentSleepEnemy", $"{r.PercentSleepEnemy}: a share from 0 to 100 percent");
+            if (r.PercentPatrolEnemy is < 0 or > 100) faults.Add(F, at + ".percentPatrolEnemy", $"{r.PercentPatrolEnemy}: a share from 0 to 100 percent");
         }
 
         private List<T> JumpScares<T>(List<JumpScareRecord> records, string at, Func<T> make) where T : JumpScareOnMap

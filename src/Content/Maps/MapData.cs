@@ -32,15 +32,18 @@ public sealed class MapData
 
     public static Color ColorOf(float[] rgb) => rgb.Length >= 3 ? new Color(rgb[0], rgb[1], rgb[2]) : Color.Grey;
 
+    /// <exception cref="MapFileException">Text that is not a map's data, a null, a number out of range or a wrong type.</exception>
     public static MapData Parse(string json, string file)
     {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        if (ContentJson.Suspects(bytes) is [var (field, message), ..]) throw new MapFileException(file, field, message);
         try
         {
-            return JsonSerializer.Deserialize(json, MapDataJson.Default.MapData) ?? throw new InvalidDataException($"{file}: empty.");
+            return JsonSerializer.Deserialize(bytes, MapDataJson.Default.MapData) ?? throw new MapFileException(file, "", "the file holds no record");
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{file}: {e.Message}", e);
+            throw new MapFileException(file, ContentJson.FieldOf(e.Path), ContentJson.FirstSentence(e.Message).TrimEnd('.'));
         }
     }
 }

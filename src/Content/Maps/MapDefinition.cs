@@ -33,7 +33,19 @@ public static class MapLibrary
         var csv = Path.Combine(directory, name + ".csv");
         var json = Path.Combine(directory, name + ".json");
         if (!File.Exists(csv)) throw new FileNotFoundException($"The map \"{name}\" has no grid file.", csv);
-        var data = File.Exists(json) ? MapData.Parse(File.ReadAllText(json), json) : new MapData { Name = name };
-        return new MapDefinition(name, MapGrid.Parse(File.ReadAllText(csv), csv), data);
+        var data = File.Exists(json) ? MapData.Parse(ReadText(json), json) : new MapData { Name = name };
+        return new MapDefinition(name, MapGrid.Parse(ReadText(csv), csv), data);
+    }
+
+    private static string ReadText(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new MapFileException(path, "", $"the file cannot be read ({ContentJson.ReadFailure(e)})");
+        }
     }
 }

@@ -42,9 +42,19 @@ public sealed class MapGrid
     public char this[int x, int row] => _cells[x, row];
 
     /// <summary>Reads a grid from comma-separated text; every cell must be one known character.</summary>
+    /// <exception cref="MapFileException">An empty grid, a row longer than the first, or a cell that is not a map character.</exception>
     public static MapGrid Parse(string csv, string file)
     {
-        var rows = CsvUtility.Parse(csv);
+        if (csv.Trim().Length == 0) throw new MapFileException(file, "", "the grid is empty");
+        string?[,] rows;
+        try
+        {
+            rows = CsvUtility.Parse(csv);
+        }
+        catch (IndexOutOfRangeException e)
+        {
+            throw new MapFileException(file, "", e.Message.TrimEnd('.'));
+        }
         var depth = rows.GetLength(0);
         var width = rows.GetLength(1);
         // A trailing comma leaves an empty last column; it is not part of the map.
@@ -55,10 +65,28 @@ public sealed class MapGrid
             {
                 var cell = rows[r, x];
                 if (string.IsNullOrEmpty(cell) || cell.Length != 1 || !KNOWN.Contains(cell[0]))
-                    throw new InvalidDataException($"{file}: row {r + 1}, column {x + 1} holds \"{cell}\", not a map character.");
+                    throw new MapFileException(file, $"row {r + 1}, column {x + 1}", $"holds \"{(cell is { Length: > 8 } ? cell[..8] + "…" : cell)}\", not a map character");
                 cells[x, r] = cell[0];
             }
         return new MapGrid(cells);
+    }
+
+    /// <summary>Every walkable cell one can walk to from a cell, stepping across cell edges.</summary>
+    public HashSet<(int X, int Row)> ReachableFrom(int x, int row)
+    {
+        var reached = new HashSet<(int, int)>();
+        var open = new Stack<(int X, int Row)>();
+        if (IsWalkable(x, row)) open.Push((x, row));
+        while (open.Count > 0)
+        {
+            var cell = open.Pop();
+            if (!IsWalkable(cell.X, cell.Row) || !reached.Add(cell)) continue;
+            open.Push((cell.X + 1, cell.Row));
+            open.Push((cell.X - 1, cell.Row));
+            open.Push((cell.X, cell.Row + 1));
+            open.Push((cell.X, cell.Row - 1));
+        }
+        return reached;
     }
 
     public bool Inside(int x, int row) => x >= 0 && row >= 0 && x < Width && row < Depth;
@@ -85,4 +113,15 @@ public sealed class MapGrid
             for (var x = 0; x < Width; x++)
                 if (_cells[x, r] == kind) yield return (x, r);
     }
+}
+
+/// <summary>A fault in a map's grid or data file, with the file and the place in it.</summary>
+public sealed class MapFileException(string file, string field, string reason)
+    : FormatException(field.Length == 0 ? $"{file}: {reason}." : $"{file}: {field}: {reason}.")
+{
+    public string File { get; } = file;
+
+    public string Field { get; } = field;
+
+    public string Reason { get; } = reason;
 }

@@ -76,7 +76,7 @@ public static class MapSceneBuilder
             [MapGeometry.Surface.Ceiling] = Surface("Ceiling", map.Name, Art.Surface.Ceiling, data.CeilingColor, data.CeilingLook),
             [MapGeometry.Surface.Prop] = new("Props") { Color = MapData.ColorOf(data.PropColor), Texture = MapTextures.Get("concrete") },
         };
-        var ground = Layers.Define(GROUND_LAYER);
+        var ground = GameLayers.Ground;
         foreach (var (surface, cx, crow, mesh) in MapGeometry.Build(map.Grid, data).Meshes())
         {
             var go = Child($"{surface} {cx},{crow}", holder.Transform);
@@ -90,7 +90,7 @@ public static class MapSceneBuilder
     private static void BuildColliders(List<MapSolid> solids, Transform root)
     {
         var holder = Child(COLLIDERS_HOLDER, root);
-        var ground = Layers.Define(GROUND_LAYER);
+        var ground = GameLayers.Ground;
         var i = 0;
         foreach (var solid in solids)
         {
@@ -101,18 +101,11 @@ public static class MapSceneBuilder
         }
     }
 
-    /// <summary>Lamp triggers and light areas only see each other, so neither costs a narrow test against the walls.</summary>
+    /// <summary>The lamp and light-area layers, with the engine's layers set up if they were not yet.</summary>
     public static (int Lamp, int LightArea) DefineLampLayers()
     {
-        var lamp = Layers.Define(LAMP_LAYER);
-        var area = Layers.Define(LIGHT_AREA_LAYER);
-        var matrix = PhysicsWorld.For(Engine.Current).LayerCollisions;
-        for (var layer = 0; layer < 32; layer++)
-        {
-            matrix.IgnoreLayerCollision(lamp, layer, layer != area);
-            matrix.IgnoreLayerCollision(area, layer, layer != lamp);
-        }
-        return (lamp, area);
+        GameLayers.Install(Engine.Current);
+        return (GameLayers.Lamp, GameLayers.LightArea);
     }
 
     /// <summary>The painted surface of the map's style when the pictures are registered (they carry their own colour),
@@ -164,16 +157,27 @@ public static class MapSceneBuilder
         foreach (var list in POINT_LISTS)
         {
             var listHolder = Child(list, holder.Transform);
+            var enemyScale = EnemyScale(list);
+            // Enemy points are the templates of the enemies: they wait inactive, only their copies sense and walk.
+            if (enemyScale > 0) listHolder.SetActive(false);
             var k = 0;
             foreach (var (x, row) in map.Grid.Markers(list))
             {
                 var point = Child($"{list} {k + 1}", listHolder.Transform);
                 point.Transform.Position = map.Grid.CellCentre(x, row);
                 point.Transform.Rotation = Rotation3.Euler(0f, map.Data.YawOf(list, k), 0f);
+                if (enemyScale > 0) Creatures.EnemySpawnPoints.Furnish(point, enemyScale);
                 k++;
             }
         }
     }
+
+    private static float EnemyScale(string list) => list switch
+    {
+        Map.LIST_GLOBAL_ENEMIES => Game.Enemies.GlobalEnemySlot.SCALE,
+        Map.LIST_REGIONAL_ENEMIES => Game.Enemies.RegionalEnemySlot.SCALE,
+        _ => 0f,
+    };
 
     /// <summary>The point objects of one list under a built map, in order.</summary>
     public static List<GameObject> PointList(GameObject mapRoot, string listName)

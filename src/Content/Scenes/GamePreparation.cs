@@ -42,6 +42,8 @@ public sealed class GamePreparation : IStartupPreparation
     {
         _engine = engine;
         _loadContent = loadContent;
+        // The layers come before any creature or map is made.
+        GameLayers.Install(engine);
     }
 
     /// <summary>Paint beside the frames (a window); off, the painting is done inside one step, so headless runs

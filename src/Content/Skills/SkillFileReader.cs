@@ -39,7 +39,7 @@ internal sealed class SkillFileReader(ContentReadContext context, Dictionary<str
         }
         catch (JsonException e)
         {
-            Faults.Add(file, key + ContentJson.FieldOf(e.Path), FirstSentence(e.Message));
+            Faults.Add(file, key + ContentJson.FieldOf(e.Path), ContentJson.FirstSentence(e.Message));
             return null;
         }
     }
@@ -111,10 +111,4 @@ internal sealed class SkillFileReader(ContentReadContext context, Dictionary<str
     }
 
     private static PercentAttribute FromRecord(PercentRecord record) => new(record.BasePoint, record.Percent);
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(". Path:", StringComparison.Ordinal);
-        return cut < 0 ? message : message[..cut];
-    }
 }

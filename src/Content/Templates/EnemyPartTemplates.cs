@@ -34,33 +34,33 @@ public static class EnemyPartTemplates
         return root;
     }
 
-    /// <summary>What the runner's weapon touches on an enemy: a body-sized capsule, solid (not a trigger).</summary>
+    /// <summary>What the runner's weapon touches on an enemy: a body-sized capsule, solid (not a trigger), on the layer the
+    /// weapon meets. It is placed at the enemy's root, which rides at the middle of the body.</summary>
     public static GameObject HitBox()
     {
         var root = GameObject.CreateTemplate(HIT_BOX);
+        root.Layer = GameLayers.EnemyHitBox;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.32f;
-        capsule.Height = 1.2f;
-        capsule.Center = new Vector3(0, 0.6f, 0);
+        capsule.Height = Creatures.EnemySpawnPoints.BODY_HEIGHT;
+        capsule.Center = Vector3.Zero;
         return root;
     }
 
-    /// <summary>The object the tutorial's sleeping enemy is built on: the trigger volume that notices the runner coming.</summary>
+    /// <summary>The object the tutorial's sleeping enemy is built on, furnished like the map's regional points.</summary>
     public static GameObject TutorialSleeper()
     {
         var root = GameObject.CreateTemplate(TUTORIAL_SLEEPER);
-        var sense = root.AddComponent<SphereCollider>();
-        sense.IsTrigger = true;
-        sense.Radius = 3f;
-        sense.Center = new Vector3(0, 0.6f, 0);
+        Creatures.EnemySpawnPoints.Furnish(root, Game.Enemies.RegionalEnemySlot.SCALE);
         return root;
     }
 
-    /// <summary>The runner's noise: a sphere trigger, tagged as the runner so regional enemies hear it; its radius follows the runner's pace.</summary>
+    /// <summary>The runner's noise: a sphere trigger on the noise layer whose radius follows the runner's pace. It is not
+    /// tagged as the runner: coins, items and traps would otherwise be taken from as far away as the runner is heard.</summary>
     public static GameObject NoiseArea()
     {
         var root = GameObject.CreateTemplate(NOISE_AREA);
-        root.Tag = RUNNER_TAG;
+        root.Layer = GameLayers.NoiseArea;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 0f;
@@ -72,7 +72,7 @@ public static class EnemyPartTemplates
     {
         var root = GameObject.CreateTemplate(LIGHT_AREA);
         // The map's lamps carry triggers that meet only this layer.
-        root.Layer = Layers.Define(Maps.MapSceneBuilder.LIGHT_AREA_LAYER);
+        root.Layer = GameLayers.LightArea;
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         return root;

@@ -49,14 +49,15 @@ public static class HandAnimation
         if (attack is not null)
         {
             c.AddParameter(ATTACK_TRIGGER, AnimatorParameterType.Trigger).AddParameter(IS_ATTACK, AnimatorParameterType.Bool);
-            var sAttack = c.AddState(ATTACK, attack);
+            var sAttack = c.AddState(ATTACK, attack).AddBehaviour<Game.RunnerSkills.AttackAnimationBehavior>();
             c.BaseLayer.AddAnyStateTransition(sAttack).When(ATTACK_TRIGGER).WithDuration(0.04f);
             sAttack.AddTransition(sIdle).WithExitTime(1f).WithDuration(0.15f);
         }
         if (viewWeapon is not null)
         {
             c.AddParameter(START_VIEW_WEAPON, AnimatorParameterType.Trigger).AddParameter(IS_VIEW_WEAPON, AnimatorParameterType.Bool);
-            var sView = c.AddState(VIEW_WEAPON, viewWeapon);
+            var sView = c.AddState(VIEW_WEAPON, viewWeapon).AddBehaviour<Game.RunnerSkills.ViewWeaponAnimationBehavior>();
+            sIdle.AddBehaviour<Game.RunnerSkills.ViewWeaponSometimeAnimation>();
             sIdle.AddTransition(sView).When(START_VIEW_WEAPON).WithDuration(0.2f);
             sView.AddTransition(sIdle).WithExitTime(1f).WithDuration(0.25f);
         }

@@ -65,6 +65,9 @@ public static class SkinTemplates
         monsterRig.RagdollBody = rb;
         monsterRig.RagdollColliders = colliders;
         monsterRig.DissolveEffect = embers;
+        var dissolve = root.AddComponent<Game.Enemies.Dissolve.DissolveHandler>();
+        dissolve._dissolveEffect = embers;
+        dissolve.RagdolCollider = colliders.ToList();
     }
 
     public static GameObject Flat(SkinLook look, AssetRegistries assets)

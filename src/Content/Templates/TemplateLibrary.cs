@@ -37,6 +37,7 @@ public static class TemplateLibrary
             Add(weapon.ItemSupport, ItemTemplates.WeaponCrate(weapon));
         }
         Add(Hands.TEMPLATE, Hands.Build());
+        Add(RunnerTemplate.TEMPLATE, RunnerTemplate.Build(assets));
 
         Add(ItemTemplates.COIN, ItemTemplates.Coin());
         Add(ItemTemplates.TREASURE, ItemTemplates.Treasure());

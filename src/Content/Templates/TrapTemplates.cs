@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dreadrun.Content.Art;
 using Dreadrun.Content.Audio;
+using Dreadrun.Game.Enemies;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Audio;
@@ -31,6 +32,12 @@ public static class TrapTemplates
     public const string ON_TRIGGER_HEAD = "OnTriggerHeadAnimation";
     public const string OFF_TRIGGER_HEAD = "OffTriggerHeadAnimation";
 
+    /// <summary>A trap fires for a runner facing the world's -z (its facing test ignores the trap's own turn), so the props
+    /// stand on the trap's -z side, ahead of the runner walking in, and face back along +z at it.</summary>
+    public const float FRONT = -1f;
+
+    public const float FACING_BACK = 180f;
+
     /// <summary>The flat creature's colour before it fires: there, but not seen.</summary>
     public static readonly Color HIDDEN = new(1f, 1f, 1f, 0f);
 
@@ -51,7 +58,7 @@ public static class TrapTemplates
     public static GameObject HeadDrop(AssetRegistries assets)
     {
         var root = Trap(HEAD_DROP, assets, "Matron");
-        var head = ModelKit.Child(root, HEAD, new Vector3(0, 1.75f, 1.1f));
+        var head = ModelKit.Child(root, HEAD, new Vector3(0, 1.75f, FRONT * 1.1f), new Vector3(0, FACING_BACK, 0));
         var b = new BodyBuilder();
         var flesh = Palette.Body("HeadDrop");
         var eyes = Palette.Glow("HeadDropEyes", new Color(1f, 0.95f, 0.7f), 1.5f);
@@ -66,15 +73,16 @@ public static class TrapTemplates
         b.Add(head, flesh, Primitives.Cylinder(0.008f, 1.2f, 5), new Vector3(0, 0.75f, 0), color: Palette.Leather);
         b.Build();
         var drop = new AnimationClip("HeadDrop", 0.35f, loop: false)
-            .Position(HEAD, t => new Vector3(0, 1.75f + 1.4f * (1f - Overshoot(t)), 1.1f));
+            .Position(HEAD, t => new Vector3(0, 1.75f + 1.4f * (1f - Overshoot(t)), FRONT * 1.1f));
         var swing = new AnimationClip("HeadSwing", 1.8f, loop: true)
-            .Position(HEAD, t => new Vector3(0, 1.75f, 1.1f))
-            .Rotation(HEAD, t => new Vector3(Wave(t) * 14f, Wave(t, 0.5f) * 60f, Wave(t, 1, 0.25f) * 8f))
+            .Position(HEAD, t => new Vector3(0, 1.75f, FRONT * 1.1f))
+            .Rotation(HEAD, t => new Vector3(Wave(t) * 14f, FACING_BACK + Wave(t, 0.5f) * 60f, Wave(t, 1, 0.25f) * 8f))
             .Rotation(HEAD + "/Skull", t => new Vector3(Shake(t, 30f) * 4f, 0, Shake(t, 25f, 1f) * 6f));
         var c = new AnimatorController(HEAD_DROP);
         c.AddState("Drop", drop).AddTransition(c.AddState("Swing", swing)).WithExitTime(1f);
         root.AddComponent<Animator>().Controller = c;
         head.SetActive(false);
+        root.AddComponent<TrapJumpScareHeadDrop>()._headModel = head;
         return root;
     }
 
@@ -82,27 +90,31 @@ public static class TrapTemplates
     public static GameObject Vorlet(AssetRegistries assets)
     {
         var root = Trap(VORLET, assets, "Vorlet");
-        var figure = ModelKit.Child(root, VORLET_SPRITE, new Vector3(0, 0, 1.4f));
+        var figure = ModelKit.Child(root, VORLET_SPRITE, new Vector3(0, 0, FRONT * 1.4f));
         var sprite = figure.AddComponent<SpriteRenderer>();
         sprite.Sprite = assets.Images.Find(ArtNames.TRAP_VORLET) ?? assets.Images.Find(ArtNames.Sprite("Vorlet"));
         sprite.Size = new Vector2(1.15f, 2.3f);
         sprite.Color = HIDDEN;
         sprite.SharedMaterial = Palette.Sprite(VORLET);
         var still = new AnimationClip("VorletWait", 1f, loop: true)
-            .Position(VORLET_SPRITE, t => new Vector3(0, 0, 1.4f))
+            .Position(VORLET_SPRITE, t => new Vector3(0, 0, FRONT * 1.4f))
             .Scale(VORLET_SPRITE, t => Vector3.One);
         var jump = new AnimationClip("VorletJump", 0.5f, loop: false)
-            .Position(VORLET_SPRITE, t => new Vector3(Shake(t, 80f) * 0.05f, 0.1f * Overshoot(t), 1.4f - 0.9f * Overshoot(t)))
+            .Position(VORLET_SPRITE, t => new Vector3(Shake(t, 80f) * 0.05f, 0.1f * Overshoot(t), FRONT * (1.4f - 0.9f * Overshoot(t))))
             .Scale(VORLET_SPRITE, t => new Vector3(0.7f + 0.6f * Overshoot(t)));
         var shake = new AnimationClip("VorletShake", 0.6f, loop: true)
-            .Position(VORLET_SPRITE, t => new Vector3(Shake(t, 90f) * 0.04f, 0.1f + Shake(t, 70f, 2f) * 0.03f, 0.5f))
+            .Position(VORLET_SPRITE, t => new Vector3(Shake(t, 90f) * 0.04f, 0.1f + Shake(t, 70f, 2f) * 0.03f, FRONT * 0.5f))
             .Scale(VORLET_SPRITE, t => new Vector3(1.3f + 0.04f * Wave(t, 3)));
         var c = new AnimatorController(VORLET).AddParameter(TRIGGER_JUMP_SCARE, AnimatorParameterType.Trigger);
         var sWait = c.AddState("Wait", still);
         var sJump = c.AddState("Jump", jump);
         sWait.AddTransition(sJump).When(TRIGGER_JUMP_SCARE);
         sJump.AddTransition(c.AddState("Shake", shake)).WithExitTime(1f);
-        root.AddComponent<Animator>().Controller = c;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = c;
+        var trap = root.AddComponent<TrapJumpScareVorlet>();
+        trap._vorletJumpAnimator = animator;
+        trap._vorletSprite = sprite;
         return root;
     }
 
@@ -110,7 +122,7 @@ public static class TrapTemplates
     public static GameObject Monster(AssetRegistries assets)
     {
         var root = Trap(MONSTER, assets, "Crawler");
-        var head = ModelKit.Child(root, MONSTER_HEAD, new Vector3(0, -1.2f, 1.3f));
+        var head = ModelKit.Child(root, MONSTER_HEAD, new Vector3(0, -1.2f, FRONT * 1.3f), new Vector3(0, FACING_BACK, 0));
         var holder = ModelKit.Child(head, "Body", new Vector3(0, -1.1f, 0), localScale: new Vector3(2.2f));
         var body = MonsterBodies.Crawler(holder);
         body.Materials.Body.Color = SkinTintPainter.Brightened(SkinLooks.Crawler.ScareTint);
@@ -118,16 +130,16 @@ public static class TrapTemplates
             SkinTemplates.Find(holder, path).Transform.LocalEulerAngles = euler;
         var jaw = MONSTER_HEAD + "/Body/" + J.JAW;
         var hidden = new AnimationClip("HeadHidden", 1f, loop: true)
-            .Position(MONSTER_HEAD, t => new Vector3(0, -2.6f, 1.3f));
+            .Position(MONSTER_HEAD, t => new Vector3(0, -2.6f, FRONT * 1.3f));
         var rise = new AnimationClip("HeadRise", 0.3f, loop: false)
-            .Position(MONSTER_HEAD, t => new Vector3(0, -2.6f + 2.8f * Overshoot(t), 1.3f - 0.4f * t))
+            .Position(MONSTER_HEAD, t => new Vector3(0, -2.6f + 2.8f * Overshoot(t), FRONT * (1.3f - 0.4f * t)))
             .Rotation(jaw, t => new Vector3(14f + 40f * t, 0, 0));
         var snap = new AnimationClip("HeadSnap", 0.5f, loop: true)
-            .Position(MONSTER_HEAD, t => new Vector3(Shake(t, 60f) * 0.05f, 0.2f + Shake(t, 50f, 1f) * 0.04f, 0.9f))
-            .Rotation(MONSTER_HEAD, t => new Vector3(Shake(t, 40f) * 6f, Shake(t, 33f, 2f) * 12f, Shake(t, 45f, 3f) * 8f))
+            .Position(MONSTER_HEAD, t => new Vector3(Shake(t, 60f) * 0.05f, 0.2f + Shake(t, 50f, 1f) * 0.04f, FRONT * 0.9f))
+            .Rotation(MONSTER_HEAD, t => new Vector3(Shake(t, 40f) * 6f, FACING_BACK + Shake(t, 33f, 2f) * 12f, Shake(t, 45f, 3f) * 8f))
             .Rotation(jaw, t => new Vector3(30f + 30f * MathF.Abs(Wave(t, 2)), 0, 0));
         var sink = new AnimationClip("HeadSink", 0.1f, loop: false)
-            .Position(MONSTER_HEAD, t => new Vector3(0, 0.2f - 2.8f * t, 0.9f));
+            .Position(MONSTER_HEAD, t => new Vector3(0, 0.2f - 2.8f * t, FRONT * 0.9f));
         var c = new AnimatorController(MONSTER)
             .AddParameter(ON_TRIGGER_HEAD, AnimatorParameterType.Trigger)
             .AddParameter(OFF_TRIGGER_HEAD, AnimatorParameterType.Trigger);
@@ -140,7 +152,9 @@ public static class TrapTemplates
         sRise.AddTransition(sSink).When(OFF_TRIGGER_HEAD);
         sSnap.AddTransition(sSink).When(OFF_TRIGGER_HEAD);
         sSink.AddTransition(sHidden).WithExitTime(1f);
-        root.AddComponent<Animator>().Controller = c;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = c;
+        root.AddComponent<TrapJumpScareMonster>()._monsterJumpAnimator = animator;
         return root;
     }
 }

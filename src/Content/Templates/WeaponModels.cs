@@ -36,7 +36,7 @@ public static class WeaponModels
     public const string GRIP = "Grip";
     public const string EDGE = "Grip/Edge";
     public static readonly Vector3 GRIP_POSITION = new(0.3f, -0.34f, 0.55f);
-    public static readonly Vector3 GRIP_EULER = new(-35f, -8f, 0f);
+    public static readonly Vector3 GRIP_EULER = new(35f, -8f, 0f);
 
     public static readonly WeaponLook RustyPipe = new("weapon_rusty_pipe", SwingKind.Slash, 0.55f, 0.9f, new Color(1f, 0.6f, 0.3f), (g, b, m) =>
     {
@@ -98,6 +98,10 @@ public static class WeaponModels
         var edge = ModelKit.Child(grip, "Edge", new Vector3(0, look.Swing == SwingKind.Rip ? 0.02f : 0.45f, look.Swing == SwingKind.Rip ? 0.5f : 0.05f));
         Effects.WeaponHit(edge, look.Spark);
 
+        // The trigger sits on the weapon layer, which meets enemy hit boxes only: walls, floors and the runner's own
+        // body never make it swing.
+        root.Layer = GameLayers.Weapon;
+        root.AddComponent<FollowEye>();
         var reach = root.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = look.Reach;

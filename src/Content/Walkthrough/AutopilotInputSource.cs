@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dreadrun.Content.Templates;
+using Dreadrun.Game.RunnerSkills;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Physics;
@@ -13,10 +15,19 @@ public sealed class AutopilotInputSource : IInputSource
     private const float TURN_DEGREES_PER_FRAME = 6f;
 
     private readonly Transform _runner;
+    private readonly RunnerSkillSystem _system;
     private float _turnLeft;
     private float _turnSign = 1f;
 
-    public AutopilotInputSource(Transform runner) => _runner = runner;
+    public AutopilotInputSource(Transform runner, RunnerSkillSystem system)
+    {
+        _runner = runner;
+        _system = system;
+    }
+
+    /// <summary>How far one pixel of mouse movement turns the runner: the look speed times the physics step.</summary>
+    private float DegreesPerPixel =>
+        _system.IsAlive() && _system.GetComponent<LookSkillBehavior>() is { } look ? look.Speed.Point * LookSkillBehavior.PHYSICS_STEP : 0.2f;
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -34,7 +45,7 @@ public sealed class AutopilotInputSource : IInputSource
         if (_turnLeft <= 0f) return;
         var turn = MathF.Min(_turnLeft, TURN_DEGREES_PER_FRAME);
         _turnLeft -= turn;
-        state.MouseDelta = new Vector2(_turnSign * turn / WalkthroughRunner.DEGREES_PER_PIXEL, 0f);
+        state.MouseDelta = new Vector2(_turnSign * turn / DegreesPerPixel, 0f);
     }
 
     public void SetCursorLocked(bool locked)
@@ -46,7 +57,7 @@ public sealed class AutopilotInputSource : IInputSource
         if (_runner.IsDestroyed) return false;
         var forward = _runner.Forward;
         // From just outside the runner's capsule, at chest height, so the ray does not start inside it.
-        var from = _runner.Position + new Vector3(0, 1f, 0) + forward * (WalkthroughRunner.RADIUS + 0.05f);
+        var from = _runner.Position + forward * (RunnerTemplate.RADIUS + 0.05f);
         return Physics.Raycast(from, forward, out _, LOOK_AHEAD, 1 << Layers.DEFAULT);
     }
 }

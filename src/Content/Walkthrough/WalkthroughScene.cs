@@ -2,6 +2,7 @@ using System.Numerics;
 using Dreadrun.Content.Maps;
 using Dreadrun.Content.Templates;
 using Dreadrun.Game.Entities;
+using Dreadrun.Game.RunnerSkills;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Hosting;
@@ -12,8 +13,9 @@ using Dreadrun.Platform.Scenes;
 
 namespace Dreadrun.Content.Walkthrough;
 
-/// <summary>The developer walkthrough: a first-person runner on a map with only the lamps near it lit, and flat creatures chasing it.
-/// Started as "dreadrun --scene walkthrough [--map NAME] [--agents N]". In the window the keyboard, mouse and gamepad play;
+/// <summary>The developer walkthrough: the game's runner, with its skills and weapon, on a map with only the lamps near it lit,
+/// and flat creatures chasing it; with "--enemies" the game's own enemies and traps instead of the crowd.
+/// Started as "dreadrun --scene walkthrough [--map NAME] [--agents N] [--enemies]". In the window the keyboard, mouse and gamepad play;
 /// headless an input script plays when one is given, else an autopilot.</summary>
 public static class WalkthroughScene
 {
@@ -32,32 +34,28 @@ public static class WalkthroughScene
         var agents = int.TryParse(ctx.Option("agents"), out var n) ? Math.Clamp(n, 0, MAX_AGENTS) : 1;
         var input = InputSystem.For(ctx.Engine);
         var autopilot = input.Source is NullInputSource;
-        ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => Populate(MapLibrary.Get(mapName), agents, autopilot)));
+        if (ctx.Option(EnemyWalkthrough.OPTION) is not null)
+        {
+            ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => EnemyWalkthrough.Populate(MapLibrary.Get(mapName), autopilot: autopilot)));
+        }
+        else
+        {
+            ctx.Engine.Scenes.Register(new SceneDefinition(SCENE_NAME, _ => Populate(MapLibrary.Get(mapName), agents, autopilot)));
+        }
         ctx.Engine.Scenes.LoadScene(SCENE_NAME);
-        if (ctx.Window is not null) input.CursorLocked = true;
     }
 
     /// <summary>The map, the runner at its first start point and the chasers at the enemy points. With
     /// <paramref name="autopilot"/> the engine's input comes from an autopilot; otherwise its input source is kept.</summary>
-    public static WalkthroughRunner Populate(MapDefinition map, int agents, bool autopilot)
+    public static RunnerSkillSystem Populate(MapDefinition map, int agents, bool autopilot)
     {
         AssetLibrary.RegisterAll(Engine.Current);
         var root = MapSceneBuilder.Build(map);
         var start = MapSceneBuilder.PointList(root, Map.LIST_RUNNER)[0].Transform;
 
-        var runnerObject = new GameObject("Runner") { Tag = "Runner" };
-        runnerObject.Transform.Position = start.Position;
-        runnerObject.Transform.Rotation = start.Rotation;
-        var eye = new GameObject("Eye");
-        eye.Transform.SetParent(runnerObject.Transform, worldPositionStays: false);
-        eye.Transform.LocalPosition = new Vector3(0, WalkthroughRunner.EYE_HEIGHT, 0);
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 65f;
-        Torch.AttachTo(eye.Transform);
-        var runner = runnerObject.AddComponent<WalkthroughRunner>();
-        runner.Eye = eye.Transform;
-        LightArea.AttachTo(runnerObject.Transform);
-        if (autopilot) InputSystem.Current.Source = new AutopilotInputSource(runnerObject.Transform);
+        var runner = WalkthroughPlayer.Spawn(start.Position, start.Rotation);
+        var runnerObject = runner.GameObject;
+        if (autopilot) InputSystem.Current.Source = new AutopilotInputSource(runnerObject.Transform, runner);
 
         var spawns = MapSceneBuilder.PointList(root, Map.LIST_GLOBAL_ENEMIES).Concat(MapSceneBuilder.PointList(root, Map.LIST_REGIONAL_ENEMIES)).ToList();
         // The flat kinds: a crowd of billboards is what the frame budget is measured with.

@@ -8,7 +8,7 @@ using R3;
 namespace Dreadrun.Game.Enemies;
 
 /// <summary>One chaser's hub: its four skill behaviours talk through it, and the runner's weapon hits it.</summary>
-public class GlobalEnemyObservable : IObservable
+public class GlobalEnemyObservable : IEnemyObservable
 {
     private readonly CompositeDisposable _disposables = new();
 

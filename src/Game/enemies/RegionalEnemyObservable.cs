@@ -8,7 +8,7 @@ using R3;
 namespace Dreadrun.Game.Enemies;
 
 /// <summary>One regional enemy's hub: movement, patrol, wake-up, hits and attacks between its skill behaviours.</summary>
-public class RegionalEnemyObservable : IObservable
+public class RegionalEnemyObservable : IEnemyObservable
 {
     private readonly CompositeDisposable _disposables = new();
 

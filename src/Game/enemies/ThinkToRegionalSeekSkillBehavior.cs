@@ -1,19 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Dreadrun.Game.Entities.Toolkit;
 using Dreadrun.Game.Skills;
 using Dreadrun.Platform;
+using Dreadrun.Platform.Physics;
+using Dreadrun.Platform.Routines;
 
 namespace Dreadrun.Game.Enemies;
 
-/// <summary>Holds the current numbers of its level.</summary>
-public sealed class ThinkToRegionalSeekSkillBehavior : Behaviour
+/// <summary>
+/// A regional enemy notices the runner entering its trigger volume, then chases it, sampling its position every half
+/// second and asking to strike while within five metres, until a sample finds it beyond both the detection distance and
+/// five metres; then the patrol resumes. One chase at a time: a new entry of the runner takes over the running chase,
+/// and only the runner leaving (not a wall or another enemy) touches the patrol, and only when no chase runs.
+/// </summary>
+public sealed class ThinkToRegionalSeekSkillBehavior : Behaviour, IObserver
 {
     public const float ATTACK_DISTANCE = 5f;
+    public const float SAMPLE_SECONDS = 0.5f;
+
+    private static readonly WaitForSeconds s_sample = new(SAMPLE_SECONDS);
 
     private PercentAttribute _distanceDetectRunner = new(0, 0);
+    private RegionalEnemyObservable? _regionalEnemyObservable;
+    private Vector3 _targetPosition;
+    private Coroutine? countDownThink;
+    private float _distanceTarget;
 
     public PercentAttribute DistanceDetectRunner => _distanceDetectRunner;
+
+    public bool IsChasing => countDownThink is { IsRunning: true };
+
+    protected override void Awake()
+    {
+        var runner = EnemyLevelLinks.Current.Runner;
+        if (runner is not null) _targetPosition = runner.Transform.Position;
+    }
 
     public void LevelUp(ThinkToRegionalSeekSkillLevel level)
     {
         _distanceDetectRunner = _distanceDetectRunner.GetModifiedAttribute(level.modifierOperator, level.DistanceDetectRunnerPoint);
+    }
+
+    public void Observe(IObservable observable) => _regionalEnemyObservable = observable as RegionalEnemyObservable;
+
+    protected override void Start()
+    {
+        var hub = _regionalEnemyObservable;
+        hub?.IsPatrol.Raise(true);
+        if (_distanceDetectRunner.Point >= MoveEnemySkillBehavior.FlatDistance(_targetPosition, Transform.Position))
+            hub?.MoveAction.Raise(_targetPosition);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(EnemyLevelLinks.RUNNER_TAG)) return;
+        var wasChasing = IsChasing;
+        StopCoroutine(countDownThink);
+        countDownThink = StartCoroutine(Chase(other, wasChasing));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(EnemyLevelLinks.RUNNER_TAG) || IsChasing) return;
+        _regionalEnemyObservable?.IsPatrol.Raise(true);
+    }
+
+    private IEnumerator Chase(Collider target, bool takingOver)
+    {
+        var hub = _regionalEnemyObservable;
+        var name = EnemyHelper.ExtractName(GameObject);
+        if (!takingOver) Engine.Current.Journal.Event("chase_started").Add("name", name).Add("kind", "Regional").Post();
+        hub?.IsPatrol.Raise(false);
+        _targetPosition = target.Transform.Position;
+        _distanceTarget = Vector3.Distance(_targetPosition, Transform.Position);
+        while (target.IsAlive() && (_distanceTarget <= _distanceDetectRunner.Point || _distanceTarget <= ATTACK_DISTANCE))
+        {
+            _distanceTarget = Vector3.Distance(_targetPosition, Transform.Position);
+            if (_distanceTarget <= ATTACK_DISTANCE) hub?.Attack.Raise(target);
+            _targetPosition = target.Transform.Position;
+            hub?.MoveAction.Raise(_targetPosition);
+            yield return s_sample;
+        }
+        Engine.Current.Journal.Event("chase_ended").Add("name", name).Add("kind", "Regional").Post();
+        hub?.IsPatrol.Raise(true);
     }
 }

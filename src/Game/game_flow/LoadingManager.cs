@@ -82,8 +82,9 @@ public sealed class LoadingManager : GameSingleton<LoadingManager>
         StartCoroutine(Load());
     }
 
-    /// <summary>The one place the game's services start. Today only the advertisement facade.</summary>
-    private static void StartServices() => AdsManager.Instance.Init();
+    /// <summary>The one place the loading scene starts the game's services (backend, advertisements, app-open), after the
+    /// consent answer is stored; starting them twice does nothing.</summary>
+    private static void StartServices() => ServicesBootstrap.Start(Engine.Current);
 
     public void SetProgressUI(float progress)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.Skills;
 using Dreadrun.Platform;
+using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Audio;
 
 namespace Dreadrun.Game.RunnerSkills;
@@ -82,7 +83,7 @@ public sealed class AttackMeleeSkillSlot : AbstractSkillSlot<AttackMeleeSkill, A
     }
 
     protected override void ApplyLevel(AttackMeleeSkillBehavior behavior, AttackMeleeSkillLevel level) =>
-        behavior.LevelUp(level, AudioWeapon);
+        behavior.LevelUp(level, ModelAttackMelee.IsAlive() ? ModelAttackMelee.GetComponentInChildren<Animator>(includeInactive: true) : null, AudioWeapon);
 
     public void DestroySkill()
     {

@@ -20,9 +20,21 @@ public enum AdManagerEnum
     IronSource = 1,
 }
 
+/// <summary>The advertisement configuration; the identifiers and the app key are read from the services settings file.</summary>
 public static class AdsConfig
 {
     public const AdManagerEnum AdManagerType = AdManagerEnum.IronSource;
+
+    public const string InterBackupRemoteConfigKey = "config_quillfen_show_inter_backup";
+    public const bool InterBackupDefaultValue = false;
+
+    /// <summary>Seconds after start-up within which the first app-open advertisement may still be shown.</summary>
+    public const double CONST_TIME_WAIT_FOR_SHOW_FIRST_AOA = 5.0;
+
+    public static string ID_TIER_1 => ServicesSettings.Current.AppOpenTiers[0];
+    public static string ID_TIER_2 => ServicesSettings.Current.AppOpenTiers[1];
+    public static string ID_TIER_3 => ServicesSettings.Current.AppOpenTiers[2];
+    public static string ironSourceAppKey => ServicesSettings.Current.MediationAppKey;
 }
 
 /// <summary>The placement names the game passes with every advertisement request.</summary>

@@ -20,6 +20,9 @@ public sealed class CappedPoint(float cap)
         Point = value;
     }
 
+    /// <summary>A new maximum; the amount is left as it is.</summary>
+    public void SetMax(PercentAttribute max) => Max = max;
+
     public CappedPoint Copy() => new(Cap) { Point = Point, Max = Max };
 
     /// <summary>A new maximum from a level, and the amount filled to it.</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Platform.Input;
 
@@ -16,12 +18,26 @@ namespace Dreadrun.Platform.Input;
 /// 2.00 look 40 0 [duration]     relative mouse movement in pixels, spread over the duration
 /// 2.50 stick left 0 1 / stick right 0.5 0 / pad_down South / pad_up South
 /// 3.00 touch_down 1 100 600 / touch_move 1 200 600 / touch_up 1
-/// </code></summary>
+/// 4.00 press PlayButton          press the active widget of that object name, wherever it is drawn
+/// 5.00 focus off / focus on      the application loses or regains the focus, as when the player switches away
+/// </code>
+/// Durations must not be negative. Steps are kept in time order and played from a cursor, so a frame looks only at
+/// the steps that are due or still running, however long the script.</summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     private const double EPSILON = 1e-4;
 
+    /// <summary>The largest script read: far beyond any hand-written one, and a stray device or huge file stops here.</summary>
+    public const int MAX_BYTES = 64 * 1024 * 1024;
+
+    /// <summary>How much of a bad line or token an error message quotes.</summary>
+    public const int EXCERPT_CHARS = 40;
+
+    private static readonly Predicate<ScriptStep> s_done = step => step.Done;
+
     private readonly List<ScriptStep> _steps;
+    private readonly List<ScriptStep> _running = new();
+    private int _next;
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<GamepadButton> _buttons = new();
     private readonly Dictionary<int, Vector2> _touches = new();
@@ -35,7 +51,11 @@ public sealed class ScriptedInputSource : IInputSource
     private double _clock;
     private double _previousClock = -1;
 
-    private ScriptedInputSource(List<ScriptStep> steps) => _steps = steps;
+    private ScriptedInputSource(List<ScriptStep> steps)
+    {
+        _steps = steps;
+        Length = steps.Count == 0 ? 0 : steps.Max(step => step.Time + step.Duration);
+    }
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -43,14 +63,31 @@ public sealed class ScriptedInputSource : IInputSource
     public double Clock => _clock;
 
     /// <summary>Every action has been played.</summary>
-    public bool Finished => _steps.All(s => s.Done);
+    public bool Finished => _next == _steps.Count && _running.Count == 0;
 
     /// <summary>The time of the last action, plus any duration it has.</summary>
-    public double Length => _steps.Count == 0 ? 0 : _steps.Max(s => s.Time + s.Duration);
+    public double Length { get; }
 
     public bool CursorLocked { get; private set; }
 
-    public static ScriptedInputSource FromFile(string path) => Parse(File.ReadAllText(path));
+    /// <exception cref="FormatException">A bad line, or a file over <see cref="MAX_BYTES"/>.</exception>
+    public static ScriptedInputSource FromFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // Read in chunks up to the cap: a device such as /dev/zero has no length to check first.
+        using var bytes = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (bytes.Length + read > MAX_BYTES) throw new FormatException($"the script is larger than {MAX_BYTES / (1024 * 1024)} MB, the most a script may be");
+            bytes.Write(chunk, 0, read);
+        }
+        return Parse(Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length));
+    }
+
+    /// <summary>Quoted text from a script is cut short, so a huge line cannot flood the terminal.</summary>
+    internal static string Excerpt(string text) => text.Length <= EXCERPT_CHARS ? text : text[..EXCERPT_CHARS] + "…";
 
     public static ScriptedInputSource Parse(string script)
     {
@@ -64,15 +101,15 @@ public sealed class ScriptedInputSource : IInputSource
             if (line.Length == 0) continue;
             try
             {
-                steps.AddRange(ScriptStep.Read(line));
+                steps.AddRange(ScriptStep.Read(line, lineNumber));
             }
             catch (FormatException e)
             {
-                throw new FormatException($"Input script line {lineNumber}: {e.Message} (\"{line}\")", e);
+                throw new FormatException($"Input script line {lineNumber}: {e.Message} (\"{Excerpt(line)}\")", e);
             }
         }
-        steps.Sort((a, b) => a.Time.CompareTo(b.Time));
-        return new ScriptedInputSource(steps);
+        // A stable sort: steps of one time keep the order they were written in (a press before its release).
+        return new ScriptedInputSource(steps.OrderBy(step => step.Time).ToList());
     }
 
     public void SetCursorLocked(bool locked) => CursorLocked = locked;
@@ -86,9 +123,9 @@ public sealed class ScriptedInputSource : IInputSource
         _jumps = Vector2.Zero;
         _typed.Clear();
 
-        foreach (var step in _steps)
+        while (_next < _steps.Count && _steps[_next].Time <= _clock + EPSILON) _running.Add(_steps[_next++]);
+        foreach (var step in _running)
         {
-            if (step.Done || step.Time > _clock + EPSILON) continue;
             if (step.DeferOneFrame && !step.Armed)
             {
                 step.Armed = true;
@@ -96,6 +133,7 @@ public sealed class ScriptedInputSource : IInputSource
             }
             step.Apply(this, _previousClock, _clock);
         }
+        _running.RemoveAll(s_done);
 
         state.ScreenSize = ScreenSize;
         state.MousePresent = true;
@@ -128,7 +166,7 @@ public sealed class ScriptedInputSource : IInputSource
 
         public abstract void Apply(ScriptedInputSource s, double previous, double now);
 
-        public static IEnumerable<ScriptStep> Read(string line)
+        public static IEnumerable<ScriptStep> Read(string line, int lineNumber)
         {
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 2) throw new FormatException("expected a time and a command");
@@ -153,20 +191,20 @@ public sealed class ScriptedInputSource : IInputSource
                     break;
                 case "move":
                     Need(args, 2);
-                    yield return new Glide(t, args.Length > 2 ? Number(args[2]) : 0, null, Point(args, 0));
+                    yield return new Glide(t, args.Length > 2 ? Seconds(args[2]) : 0, null, Point(args, 0));
                     break;
                 case "drag":
                     Need(args, 5);
                     var from = Point(args, 0);
                     var to = Point(args, 2);
-                    var dur = Number(args[4]);
+                    var dur = Seconds(args[4]);
                     yield return new Instant(t, s => { s.Teleport(from); s._mouse[0] = true; });
                     yield return new Glide(t, dur, from, to) { DeferOneFrame = true };
                     yield return new Instant(t + dur, s => s._mouse[0] = false, defer: true) { Duration = 0 };
                     break;
                 case "look":
                     Need(args, 2);
-                    yield return new Look(t, args.Length > 2 ? Number(args[2]) : 0, Point(args, 0));
+                    yield return new Look(t, args.Length > 2 ? Seconds(args[2]) : 0, Point(args, 0));
                     break;
                 case "key_down":
                     Need(args, 1);
@@ -181,7 +219,7 @@ public sealed class ScriptedInputSource : IInputSource
                 case "key":
                     Need(args, 1);
                     var kt = KeyOf(args[0]);
-                    var hold = args.Length > 1 ? Number(args[1]) : 0.1;
+                    var hold = args.Length > 1 ? Seconds(args[1]) : 0.1;
                     yield return new Instant(t, s => s._keys.Add(kt));
                     yield return new Instant(t + hold, s => s._keys.Remove(kt), defer: hold <= 0);
                     break;
@@ -218,8 +256,22 @@ public sealed class ScriptedInputSource : IInputSource
                     var tu = (int)Number(args[0]);
                     yield return new Instant(t, s => s._touches.Remove(tu));
                     break;
+                case "press":
+                    Need(args, 1);
+                    yield return new Press(t, args[0], lineNumber);
+                    break;
+                case "focus":
+                    Need(args, 1);
+                    var focused = args[0].ToLowerInvariant() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => throw new FormatException($"focus is on or off, not \"{Excerpt(args[0])}\""),
+                    };
+                    yield return new Instant(t, _ => Focus(focused));
+                    break;
                 default:
-                    throw new FormatException($"unknown command \"{parts[1]}\"");
+                    throw new FormatException($"unknown command \"{Excerpt(parts[1])}\"");
             }
         }
 
@@ -228,10 +280,33 @@ public sealed class ScriptedInputSource : IInputSource
             if (args.Length < n) throw new FormatException($"expected {n} arguments");
         }
 
-        private static double Number(string s) =>
-            double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)
-                ? v
-                : throw new FormatException($"\"{s}\" is not a number");
+        private static double Number(string s)
+        {
+            if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) throw new FormatException($"\"{Excerpt(s)}\" is not a number");
+            return double.IsFinite(v) ? v : throw new FormatException($"\"{Excerpt(s)}\" is not a finite number");
+        }
+
+        private static double Seconds(string s)
+        {
+            var seconds = Number(s);
+            return seconds >= 0 ? seconds : throw new FormatException($"the duration {Excerpt(s)} is negative");
+        }
+
+        /// <summary>As a window does when the player switches away and back; going away also pauses, coming back resumes.</summary>
+        private static void Focus(bool focused)
+        {
+            var engine = Engine.Current;
+            if (focused)
+            {
+                engine.NotifyPause(false);
+                engine.NotifyFocus(true);
+            }
+            else
+            {
+                engine.NotifyFocus(false);
+                engine.NotifyPause(true);
+            }
+        }
 
         private static Vector2 Point(string[] args, int i) => new((float)Number(args[i]), (float)Number(args[i + 1]));
 
@@ -260,13 +335,13 @@ public sealed class ScriptedInputSource : IInputSource
         {
             if (s_keyAliases.TryGetValue(name, out var k)) return k;
             if (Enum.TryParse(name, ignoreCase: true, out k) && k != Key.None && !int.TryParse(name, out _)) return k;
-            throw new FormatException($"unknown key \"{name}\"");
+            throw new FormatException($"unknown key \"{Excerpt(name)}\"");
         }
 
         private static GamepadButton ButtonOf(string name) =>
             Enum.TryParse<GamepadButton>(name, ignoreCase: true, out var b) && !int.TryParse(name, out _)
                 ? b
-                : throw new FormatException($"unknown gamepad button \"{name}\"");
+                : throw new FormatException($"unknown gamepad button \"{Excerpt(name)}\"");
     }
 
     private sealed class Instant : ScriptStep
@@ -284,6 +359,35 @@ public sealed class ScriptedInputSource : IInputSource
         {
             _apply(s);
             Done = true;
+        }
+    }
+
+    /// <summary>Presses the active widget of an object name as Enter would, so a script need not know where it is drawn.
+    /// None there at that time is an error in the log, naming the widget and the script line.</summary>
+    private sealed class Press : ScriptStep
+    {
+        private readonly string _name;
+        private readonly int _lineNumber;
+
+        public Press(double time, string name, int lineNumber)
+        {
+            Time = time;
+            _name = name;
+            _lineNumber = lineNumber;
+        }
+
+        public override void Apply(ScriptedInputSource s, double previous, double now)
+        {
+            Done = true;
+            var engine = Engine.Current;
+            var named = engine.FindObjectsOfType<Selectable>().Where(w => w.GameObject.Name == _name).ToList();
+            if (named.FirstOrDefault(w => w.IsInteractable()) is { } widget)
+            {
+                widget.OnSubmit();
+                return;
+            }
+            var why = named.Count == 0 ? $"no active widget is named \"{Excerpt(_name)}\"" : $"the widget \"{Excerpt(_name)}\" cannot be pressed now";
+            engine.Log.Write(LogLevel.Error, $"Input script line {_lineNumber} at {Time.ToString("0.###", CultureInfo.InvariantCulture)} s: press {Excerpt(_name)}: {why}.");
         }
     }
 

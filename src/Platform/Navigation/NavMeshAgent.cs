@@ -245,10 +245,14 @@ public sealed class NavMeshAgent : Behaviour
         return position;
     }
 
-    /// <summary>The furthest of the move, or of its x or z part, that stays on the mesh.</summary>
+    /// <summary>The move if it stays on the mesh; else the nearest point of the mesh to where it would end (so an agent
+    /// a hair off a path that runs along the mesh's edge slides along it); else its x or z part.</summary>
     private Vector3 MoveAlongSurface(NavMeshData mesh, Vector3 from, Vector3 to)
     {
         if (TrySettle(mesh, to, from.Y, out var settled)) return settled;
+        var step = Flat(to - from).Length();
+        if (mesh.SamplePosition(new Vector3(to.X, from.Y, to.Z), out var nearest, step) && TrySettle(mesh, nearest.Position, from.Y, out settled))
+            return settled;
         if (TrySettle(mesh, new Vector3(to.X, from.Y, from.Z), from.Y, out settled)) return settled;
         if (TrySettle(mesh, new Vector3(from.X, from.Y, to.Z), from.Y, out settled)) return settled;
         return from;

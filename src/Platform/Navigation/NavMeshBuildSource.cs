@@ -67,10 +67,12 @@ public sealed class NavMeshBuildSource
 /// <summary>How finely and for what agent a navigation mesh is baked.</summary>
 public sealed record NavMeshBuildSettings
 {
-    /// <summary>Edge of one voxel column on the ground plane.</summary>
-    public float CellSize { get; init; } = 0.25f;
+    /// <summary>Edge of one voxel column on the ground plane. A tenth of a metre puts the mesh edge exactly the agent
+    /// radius from walls on a metre grid.</summary>
+    public float CellSize { get; init; } = 0.1f;
 
-    /// <summary>Walkable space keeps this far from walls and edges (agent centres stay on the mesh).</summary>
+    /// <summary>Every point of the mesh keeps at least this far from walls, props and edges (agent centres stay on the
+    /// mesh).</summary>
     public float AgentRadius { get; init; } = 0.3f;
 
     /// <summary>Headroom needed above a walkable surface.</summary>

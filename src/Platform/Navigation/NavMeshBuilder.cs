@@ -49,10 +49,10 @@ public static class NavMeshBuilder
     }
 
     /// <summary>For each column, the heights of the walkable surfaces whose triangles cover the cell's centre.</summary>
-    private static List<float>?[] Rasterize(NavMeshBuildSource source, NavMeshBuildSettings settings, float originX, float originZ, int width, int depth)
+    private static ColumnSurfaces Rasterize(NavMeshBuildSource source, NavMeshBuildSettings settings, float originX, float originZ, int width, int depth)
     {
         var cs = settings.CellSize;
-        var columns = new List<float>?[width * depth];
+        var columns = new ColumnSurfaces(width * depth);
         var minUp = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
         foreach (var (a, b, c) in source.Triangles)
         {
@@ -70,21 +70,10 @@ public static class NavMeshBuilder
                 {
                     var px = originX + (x + 0.5f) * cs;
                     var pz = originZ + (z + 0.5f) * cs;
-                    if (!HeightAt(a, b, c, px, pz, out var h)) continue;
-                    var column = columns[z * width + x] ??= new List<float>(1);
-                    var merged = false;
-                    for (var i = 0; i < column.Count; i++)
-                    {
-                        if (MathF.Abs(column[i] - h) > SAME_SURFACE) continue;
-                        column[i] = MathF.Max(column[i], h);
-                        merged = true;
-                        break;
-                    }
-                    if (!merged) column.Add(h);
+                    if (HeightAt(a, b, c, px, pz, out var h)) columns.Add(z * width + x, h, SAME_SURFACE);
                 }
             }
         }
-        foreach (var column in columns) column?.Sort();
         return columns;
     }
 
@@ -116,11 +105,13 @@ public static class NavMeshBuilder
         }
         foreach (var (min, max) in source.Obstacles)
         {
-            // Cells whose centre lies inside the box's ground footprint.
-            var x0 = Math.Max(0, (int)MathF.Ceiling((min.X - originX) / cs - 0.5f));
-            var x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((max.X - originX) / cs - 0.5f));
-            var z0 = Math.Max(0, (int)MathF.Ceiling((min.Z - originZ) / cs - 0.5f));
-            var z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((max.Z - originZ) / cs - 0.5f));
+            // Every cell whose square the box's ground footprint overlaps, however little: clearance is measured from
+            // blocked squares, so they must cover the whole prop.
+            const float TOUCH = 1e-3f;
+            var x0 = Math.Max(0, (int)MathF.Floor((min.X - originX) / cs + TOUCH));
+            var x1 = Math.Min(grid.Width - 1, (int)MathF.Ceiling((max.X - originX) / cs - TOUCH) - 1);
+            var z0 = Math.Max(0, (int)MathF.Floor((min.Z - originZ) / cs + TOUCH));
+            var z1 = Math.Min(grid.Depth - 1, (int)MathF.Ceiling((max.Z - originZ) / cs - TOUCH) - 1);
             for (var z = z0; z <= z1; z++)
             {
                 for (var x = x0; x <= x1; x++)
@@ -137,50 +128,60 @@ public static class NavMeshBuilder
         }
     }
 
-    /// <summary>Keeps the cells whose centre is at least the agent radius from any edge of the walkable area.</summary>
+    /// <summary>
+    /// Keeps the cells whose whole square lies at least the agent radius from every cell that cannot be walked (walls,
+    /// props, edges, steps too high). The flood counts Chebyshev steps between squares, so a cell touching a blocked
+    /// cell only at a corner is as close to it as one sharing a side: outside corners keep the full radius too.
+    /// </summary>
     private static void Erode(SpanGrid grid, NavMeshBuildSettings settings)
     {
         var cs = settings.CellSize;
+        // A square k cells from a blocked one (k - 1 whole cells between them) is (k - 1) × cs clear of it.
+        var needed = (int)MathF.Ceiling(settings.AgentRadius / cs - 1e-3f) + 1;
+        if (needed <= 1) return;
         var count = grid.Height.Length;
-        var distance = new float[count];
-        Array.Fill(distance, float.MaxValue);
-        var queue = new PriorityQueue<int, float>();
+        var level = new int[count];
+        var queue = new Queue<int>();
         for (var s = 0; s < count; s++)
         {
-            if (!grid.Walkable[s]) continue;
-            for (var d = 0; d < 4; d++)
-            {
-                if (grid.Neighbour(s, d) >= 0) continue;
-                distance[s] = cs / 2;
-                queue.Enqueue(s, distance[s]);
-                break;
-            }
+            if (!grid.Walkable[s] || !TouchesBlocked(grid, s)) continue;
+            level[s] = 1;
+            queue.Enqueue(s);
         }
-        var diagonal = cs * MathF.Sqrt(2);
-        while (queue.TryDequeue(out var s, out var dist))
+        while (queue.TryDequeue(out var s))
         {
-            if (dist > distance[s]) continue;
+            var next = level[s] + 1;
+            if (next >= needed) continue;
             for (var d = 0; d < 4; d++)
             {
                 var n = grid.Neighbour(s, d);
                 if (n < 0) continue;
-                Relax(n, dist + cs);
-                // Diagonal through this neighbour to the next side.
-                var diag = grid.Neighbour(n, (d + 1) & 3);
-                if (diag >= 0) Relax(diag, dist + diagonal);
+                Visit(n, next);
+                var diagonal = grid.Neighbour(n, (d + 1) & 3);
+                if (diagonal >= 0) Visit(diagonal, next);
             }
         }
-        var radius = settings.AgentRadius;
         for (var s = 0; s < count; s++)
-            if (grid.Walkable[s] && distance[s] < radius - 1e-4f) grid.Kept[s] = false;
+            if (grid.Walkable[s] && level[s] > 0) grid.Kept[s] = false;
         return;
 
-        void Relax(int n, float candidate)
+        void Visit(int n, int value)
         {
-            if (candidate >= distance[n]) return;
-            distance[n] = candidate;
-            queue.Enqueue(n, candidate);
+            if (level[n] != 0) return;
+            level[n] = value;
+            queue.Enqueue(n);
         }
+    }
+
+    /// <summary>True when one of the eight cells round a walkable cell is missing or cannot be walked.</summary>
+    private static bool TouchesBlocked(SpanGrid grid, int s)
+    {
+        for (var d = 0; d < 4; d++)
+        {
+            var n = grid.Neighbour(s, d);
+            if (n < 0 || grid.Neighbour(n, (d + 1) & 3) < 0 || grid.Neighbour(n, (d + 3) & 3) < 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Greedy rectangles of linked kept cells, grown along x and then along z.</summary>
@@ -260,6 +261,49 @@ public static class NavMeshBuilder
     }
 }
 
+/// <summary>The surface heights found in each column while rasterising, chained in two flat lists (most columns hold one
+/// surface, so no list per column).</summary>
+internal sealed class ColumnSurfaces(int columns)
+{
+    private readonly int[] _head = NewHeads(columns);
+    private readonly List<float> _height = new();
+    private readonly List<int> _next = new();
+
+    public int Columns => _head.Length;
+
+    public int Total => _height.Count;
+
+    /// <summary>Adds a surface at <paramref name="height"/>, or raises one already within <paramref name="same"/> of it.</summary>
+    public void Add(int column, float height, float same)
+    {
+        for (var i = _head[column]; i >= 0; i = _next[i])
+        {
+            if (MathF.Abs(_height[i] - height) > same) continue;
+            _height[i] = MathF.Max(_height[i], height);
+            return;
+        }
+        _height.Add(height);
+        _next.Add(_head[column]);
+        _head[column] = _height.Count - 1;
+    }
+
+    /// <summary>Writes the column's heights, lowest first, and returns how many there are.</summary>
+    public int Sorted(int column, Span<float> into)
+    {
+        var n = 0;
+        for (var i = _head[column]; i >= 0 && n < into.Length; i = _next[i]) into[n++] = _height[i];
+        into[..n].Sort();
+        return n;
+    }
+
+    private static int[] NewHeads(int columns)
+    {
+        var heads = new int[columns];
+        Array.Fill(heads, -1);
+        return heads;
+    }
+}
+
 /// <summary>One convex polygon of the mesh: a rectangle of cells on one surface.</summary>
 internal readonly record struct NavRect(int X, int Z, int Width, int Depth, float MinHeight, float MaxHeight);
 
@@ -282,16 +326,15 @@ internal sealed class SpanGrid
     public int[] Links = [];
     public int[] ColumnOf = [];
 
-    public static SpanGrid From(List<float>?[] columns, int width, int depth)
+    public static SpanGrid From(ColumnSurfaces columns, int width, int depth)
     {
-        var total = 0;
-        foreach (var c in columns) total += c?.Count ?? 0;
+        var total = columns.Total;
         var grid = new SpanGrid
         {
             Width = width,
             Depth = depth,
-            ColumnStart = new int[columns.Length],
-            ColumnCount = new byte[columns.Length],
+            ColumnStart = new int[columns.Columns],
+            ColumnCount = new byte[columns.Columns],
             Height = new float[total],
             Walkable = new bool[total],
             Kept = new bool[total],
@@ -300,12 +343,11 @@ internal sealed class SpanGrid
             ColumnOf = new int[total],
         };
         var next = 0;
-        for (var i = 0; i < columns.Length; i++)
+        Span<float> column = stackalloc float[255];
+        for (var i = 0; i < columns.Columns; i++)
         {
             grid.ColumnStart[i] = next;
-            var column = columns[i];
-            if (column is null) continue;
-            var n = Math.Min(column.Count, 255);
+            var n = columns.Sorted(i, column);
             grid.ColumnCount[i] = (byte)n;
             for (var k = 0; k < n; k++)
             {

@@ -3,18 +3,24 @@ using System.Text.Json;
 namespace Dreadrun.Platform.Prefs;
 
 /// <summary>The store kept in one JSON file, replaced atomically on every change (temporary file, flush, rename).
-/// A damaged file is moved aside with a message and play goes on with an empty store.</summary>
+/// A damaged file keeps every key that can be read: a copy of the original is set aside with a message and play goes
+/// on with what was kept. A file that cannot be read at all is left alone and nothing is written over it.</summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
     public const string FILE_NAME = "preferences.json";
 
+    /// <summary>How many of the bad values a message names; the rest are counted.</summary>
+    private const int NAMED_PROBLEMS = 3;
+
     private readonly string _path;
     private readonly Action<string> _report;
+    private bool _writable = true;
 
     public FilePreferenceStore(string path, Action<string>? report = null)
     {
         _path = Path.GetFullPath(path);
         _report = report ?? (m => Console.Error.WriteLine(m));
+        Warn = _report;
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
         Values = Load();
     }
@@ -24,52 +30,74 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public string FilePath => _path;
 
-    /// <summary>Where the damaged file went, when the last load found one.</summary>
+    /// <summary>Where the copy of a damaged file went, when the last load found one.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>False when the file could not be read: changes then stay in memory so the file is not overwritten.</summary>
+    public bool Writable => _writable;
 
     private PreferenceValues Load()
     {
         // A crash between writing the temporary file and renaming it leaves the old file intact; the temporary one is stale.
         TryDelete(TempPath);
         if (!File.Exists(_path)) return new PreferenceValues();
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(_path);
-            var values = JsonSerializer.Deserialize(bytes, PreferenceJsonContext.Default.PreferenceValues)
-                ?? throw new JsonException("The file holds no settings object.");
-            values.Ints ??= new(StringComparer.Ordinal);
-            values.Floats ??= new(StringComparer.Ordinal);
-            values.Strings ??= new(StringComparer.Ordinal);
-            return Normalise(values);
+            bytes = File.ReadAllBytes(_path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAsidePath = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-            try
-            {
-                File.Move(_path, SetAsidePath, overwrite: true);
-                _report($"Saved progress could not be read ({e.Message}). The file was kept as {SetAsidePath}; starting with fresh progress.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                _report($"Saved progress could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting with fresh progress.");
-                SetAsidePath = null;
-            }
+            _writable = false;
+            var reason = e is UnauthorizedAccessException ? "permission denied" : e.Message;
+            _report($"Saved progress in {_path} could not be read ({reason}). It is left as it is and this session's changes are not saved; fix the file to get that progress back.");
             return new PreferenceValues();
         }
+
+        var read = PreferenceFileReader.Read(bytes);
+        if (read.UnknownSections.Count > 0)
+            _report($"Saved progress in {_path} has sections the game does not read ({string.Join(", ", read.UnknownSections)}); they are kept as they are.");
+        if (read.Problems.Count == 0) return read.Values;
+
+        var problems = string.Join("; ", read.Problems.Take(NAMED_PROBLEMS));
+        if (read.Problems.Count > NAMED_PROBLEMS) problems += $"; {read.Problems.Count - NAMED_PROBLEMS} more";
+        var kept = read.KeptKeys == 1 ? "1 key was kept" : $"{read.KeptKeys} keys were kept";
+        SetAsidePath = SetAside(bytes);
+        if (SetAsidePath is null)
+        {
+            _report($"Saved progress could not be read in full ({problems}), nor copied aside; {kept}; play goes on.");
+            return read.Values;
+        }
+        _report($"Saved progress could not be read in full ({problems}). The original was kept as {SetAsidePath}; {kept}; play goes on.");
+        Values = read.Values;
+        // The file now holds only what was kept, so the next start does not set the same damage aside again.
+        OnChanged();
+        return read.Values;
     }
 
-    private static PreferenceValues Normalise(PreferenceValues v) => new()
+    /// <summary>A copy of the damaged file under a name no earlier copy has; null when none can be written.</summary>
+    private string? SetAside(byte[] bytes)
     {
-        Ints = new Dictionary<string, int>(v.Ints, StringComparer.Ordinal),
-        Floats = new Dictionary<string, float>(v.Floats, StringComparer.Ordinal),
-        Strings = new Dictionary<string, string>(v.Strings, StringComparer.Ordinal),
-    };
+        var stem = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+        var aside = stem;
+        for (var n = 2; File.Exists(aside); n++) aside = $"{stem}-{n}";
+        try
+        {
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
+            stream.Write(bytes);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     private string TempPath => _path + ".tmp";
 
     protected override void OnChanged()
     {
+        if (!_writable) return;
         var temp = TempPath;
         try
         {
@@ -93,8 +121,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         {
             if (File.Exists(path)) File.Delete(path);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Left for a later start; the saved file itself is what counts.
         }
     }
 }

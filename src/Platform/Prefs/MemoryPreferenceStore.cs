@@ -5,6 +5,9 @@ public class MemoryPreferenceStore : IPreferenceStore
 {
     protected PreferenceValues Values { get; set; } = new();
 
+    /// <summary>Where warnings about refused values go; none by default.</summary>
+    public Action<string>? Warn { get; set; }
+
     /// <summary>Number of changes made, for tests that check write-through.</summary>
     public int ChangeCount { get; private set; }
 
@@ -29,6 +32,12 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void SetFloat(string key, float value)
     {
+        // Infinity and NaN cannot be written back as numbers; the key keeps the value it had.
+        if (!float.IsFinite(value))
+        {
+            Warn?.Invoke($"Preference \"{key}\" was not set to {value}: only finite numbers are kept.");
+            return;
+        }
         Values.ClearOtherKinds(key, typeof(float));
         Values.Floats[key] = value;
         Changed();

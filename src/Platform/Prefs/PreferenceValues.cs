@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Dreadrun.Platform.Prefs;
@@ -8,6 +9,10 @@ public sealed class PreferenceValues
     public Dictionary<string, int> Ints { get; set; } = new(StringComparer.Ordinal);
     public Dictionary<string, float> Floats { get; set; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Strings { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>Sections of the file the game does not read, written back as they came.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement> Extra { get; set; } = new(StringComparer.Ordinal);
 
     public bool HasKey(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key);
 
@@ -29,7 +34,7 @@ public sealed class PreferenceValues
     }
 }
 
-[JsonSourceGenerationOptions(WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSourceGenerationOptions(WriteIndented = true)]
 [JsonSerializable(typeof(PreferenceValues))]
 internal sealed partial class PreferenceJsonContext : JsonSerializerContext
 {

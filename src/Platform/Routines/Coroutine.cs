@@ -11,6 +11,8 @@ internal enum RoutineWaitKind
     ScaledTime,
     RealTime,
     Condition,
+    // Resumed by the routine it waits on, in the step where that one ends.
+    Routine,
 }
 
 /// <summary>Handle of a running timed routine. Stopping it drops the remaining steps.</summary>
@@ -78,6 +80,8 @@ public sealed class Coroutine
                 _stack.Push(nested);
                 continue;
             }
+            // Waiting on a routine that has already ended is no wait at all.
+            if (current.Current is Coroutine { IsRunning: false }) continue;
             engine.Routines.Schedule(this, current.Current);
             return;
         }

@@ -20,6 +20,12 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(routine);
         var handle = new Coroutine(owner, routine);
+        // A behaviour on its way out (its OnDisable or OnDestroy while being destroyed) starts nothing that would outlive it.
+        if (owner.DestroyQueued || owner.GameObject.IsBeingDestroyed)
+        {
+            handle.Stop();
+            return handle;
+        }
         // Awake may start routines: what counts is the switch and the object's activity, not the enable callback.
         if (owner.IsDestroyed || !owner.Enabled || !owner.GameObject.ActiveInHierarchy)
         {
@@ -79,9 +85,11 @@ public sealed class RoutineScheduler
                 _frameWaiters.Add(routine);
                 break;
             case Coroutine other:
-                routine.Kind = RoutineWaitKind.Condition;
-                routine.Condition = () => !other.IsRunning;
-                _frameWaiters.Add(routine);
+                routine.Kind = RoutineWaitKind.Routine;
+                other.Finished += () =>
+                {
+                    if (routine.IsRunning && routine.Kind == RoutineWaitKind.Routine) routine.Step(_engine);
+                };
                 break;
             case Scenes.AsyncOperation op:
                 routine.Kind = RoutineWaitKind.Condition;

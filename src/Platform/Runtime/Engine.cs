@@ -135,12 +135,15 @@ public sealed class Engine : IDisposable
         Log.Frame = time.FrameCount;
         time.UnscaledDeltaTime = realDeltaSeconds;
         time.UnscaledTime += realDeltaSeconds;
-        time.FrameTime += realDeltaSeconds * time.TimeScale;
+        // Game time advances by the capped frame, as the physics steps do, so a hitch cannot leave physics time behind
+        // for good (waits and delayed destroys started in a physics step would then end at once).
+        var gameDelta = Math.Min(realDeltaSeconds, GameTime.MAXIMUM_DELTA_TIME) * time.TimeScale;
+        time.FrameTime += gameDelta;
 
         Scenes.RunSynchronousLoads();
         Invoke(InputPhase, "Input");
         RunStarts();
-        RunPhysicsSteps(Math.Min(realDeltaSeconds, GameTime.MAXIMUM_DELTA_TIME) * time.TimeScale);
+        RunPhysicsSteps(gameDelta);
         RunStarts();
         _updates.ForEach(s_update, Log, "Update");
         Frames.Update.Run();
@@ -407,6 +410,8 @@ public sealed class Engine : IDisposable
 
     private void DisableForDestroy(Behaviour b)
     {
+        // From here on the behaviour may start no routine, not even from its own OnDisable or OnDestroy.
+        b.DestroyQueued = true;
         if (!b.EffectivelyEnabled) return;
         b.EffectivelyEnabled = false;
         _updates.Remove(b);
@@ -427,6 +432,7 @@ public sealed class Engine : IDisposable
     private void FinishComponent(Component c)
     {
         if (c.IsDestroyed) return;
+        c.DestroyQueued = true;
         if (c.Awoken)
         {
             try

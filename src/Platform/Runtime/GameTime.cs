@@ -1,7 +1,8 @@
 namespace Dreadrun.Platform;
 
 /// <summary>The engine's clock. Frame time is the last frame's length times the time scale, except inside a physics step
-/// (and routine steps resumed right after one), where it is the fixed step.</summary>
+/// (and routine steps resumed right after one), where it is the fixed step. A frame longer than
+/// <see cref="MAXIMUM_DELTA_TIME"/> counts as that long for game time, physics and frame time alike.</summary>
 public sealed class GameTime
 {
     public const float DEFAULT_FIXED_DELTA_TIME = 0.02f;
@@ -26,7 +27,8 @@ public sealed class GameTime
     /// <summary>Length of the last frame in real seconds.</summary>
     public float UnscaledDeltaTime { get; internal set; }
 
-    public float DeltaTime => InFixedStep ? FixedDeltaTime : UnscaledDeltaTime * _timeScale;
+    /// <summary>Scaled length of the last frame, capped at <see cref="MAXIMUM_DELTA_TIME"/> like the game clock.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : MathF.Min(UnscaledDeltaTime, MAXIMUM_DELTA_TIME) * _timeScale;
 
     /// <summary>Scaled seconds since start (the physics step's time inside one).</summary>
     public double Time => InFixedStep ? FixedTime : FrameTime;

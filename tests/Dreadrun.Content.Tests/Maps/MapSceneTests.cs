@@ -1,7 +1,8 @@
 using System.Numerics;
 using Dreadrun.Content.Maps;
-using Dreadrun.Content.Walkthrough;
+using Dreadrun.Content.Templates;
 using Dreadrun.Game.Entities;
+using Dreadrun.Game.RunnerSkills;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Navigation;
@@ -71,10 +72,10 @@ public class MapSceneTests
         new HeadlessHost(engine).RunFrames(1);
         var root = GameObject.Find(name)!;
         var starts = MapSceneBuilder.PointList(root, Map.LIST_RUNNER);
-        var probe = new GroundProbe();
-        Assert.All(starts, s => Assert.True(probe.Touches(s.Transform.Position), $"{s.Name} of {name} is not on ground"));
+        var ground = Layers.Mask(GameLayers.GROUND);
+        Assert.All(starts, s => Assert.True(Physics.CheckSphere(s.Transform.Position, GravityRunnerSkillBehavior.GROUND_RADIUS, ground), $"{s.Name} of {name} is not on ground"));
         // Nor inside a wall: a ground probe alone would not see that.
-        Assert.All(starts, s => Assert.False(Physics.CheckSphere(s.Transform.Position + new Vector3(0, 1f, 0), WalkthroughRunner.RADIUS), $"{s.Name} of {name} is in something"));
+        Assert.All(starts, s => Assert.False(Physics.CheckSphere(s.Transform.Position + new Vector3(0, 1f, 0), RunnerTemplate.RADIUS), $"{s.Name} of {name} is in something"));
 
         var from = starts[0].Transform.Position;
         var path = new NavMeshPath();
@@ -101,7 +102,7 @@ public class MapSceneTests
     [Fact]
     public void A_grid_with_an_unknown_character_is_refused_with_its_place()
     {
-        var e = Assert.Throws<InvalidDataException>(() => MapGrid.Parse("#,#,#\n#,?,#\n#,#,#\n", "Bad.csv"));
+        var e = Assert.Throws<MapFileException>(() => MapGrid.Parse("#,#,#\n#,?,#\n#,#,#\n", "Bad.csv"));
         Assert.Contains("row 2, column 2", e.Message);
     }
 }

@@ -172,7 +172,8 @@ public class TemplateAnimationTests
         var headObject = head.Transform.Find(TrapTemplates.HEAD)!;
         headObject.GameObject.SetActive(true);
         world.Host.RunSeconds(1f);
-        Assert.True(figure.LocalPosition.Z < restZ - 0.5f, "the flat creature did not lunge");
+        // It lunges out of the trap's front towards the runner who walked in.
+        Assert.True((figure.LocalPosition.Z - restZ) * TrapTemplates.FRONT < -0.5f, "the flat creature did not lunge");
         Assert.True(monster.Transform.Find(TrapTemplates.MONSTER_HEAD)!.LocalPosition.Y > -0.5f, "the head did not rise");
         Assert.InRange(headObject.LocalPosition.Y, 1.5f, 2f);
         monsterAnimator.SetTrigger(TrapTemplates.OFF_TRIGGER_HEAD);

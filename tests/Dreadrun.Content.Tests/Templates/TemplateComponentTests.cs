@@ -24,6 +24,7 @@ public class TemplateComponentTests
         TutorialSleeper,
         TutorialMarker,
         RunnerArea,
+        Runner,
     }
 
     public static TheoryData<string, Kind> Table()
@@ -40,6 +41,7 @@ public class TemplateComponentTests
             data.Add(weapon.ItemSupport, Kind.Item);
         }
         data.Add(Hands.TEMPLATE, Kind.Hands);
+        data.Add(RunnerTemplate.TEMPLATE, Kind.Runner);
         foreach (var item in new[] { ItemTemplates.COIN, ItemTemplates.TREASURE, ItemTemplates.HEALTH, ItemTemplates.STAMINA, ItemTemplates.MAX_STAMINA })
             data.Add(item, Kind.Item);
         foreach (var trap in new[] { TrapTemplates.HEAD_DROP, TrapTemplates.VORLET, TrapTemplates.MONSTER })
@@ -107,6 +109,7 @@ public class TemplateComponentTests
                     Assert.True(reach.Radius > 0.5f && reach.Center.Z > 1f);
                     Assert.NotNull(t.GetComponent<AudioSource>());
                     Assert.NotEmpty(t.GetComponentsInChildren<ParticleSystem>());
+                    Assert.Equal(GameLayers.Weapon, t.Layer);
                     AssertParameters(t, HandAnimation.IS_WALK, HandAnimation.WALK_TRIGGER, HandAnimation.IS_RUN, HandAnimation.RUN_TRIGGER,
                         HandAnimation.ATTACK_TRIGGER, HandAnimation.IS_ATTACK, HandAnimation.START_VIEW_WEAPON, HandAnimation.IS_VIEW_WEAPON);
                     break;
@@ -115,6 +118,21 @@ public class TemplateComponentTests
                 AssertParameters(t, HandAnimation.IS_WALK, HandAnimation.WALK_TRIGGER, HandAnimation.IS_RUN, HandAnimation.RUN_TRIGGER, HandAnimation.START_VIEW_WIN);
                 Assert.Equal(2, t.Transform.ChildCount);
                 break;
+            case Kind.Runner:
+                {
+                    // The body that items and enemies meet, the eye with what rides on it, and the hands in view.
+                    Assert.True(t.CompareTag(RunnerTemplate.RUNNER_TAG));
+                    Assert.NotNull(t.GetComponent<CharacterController>());
+                    Assert.NotNull(t.GetComponent<Game.RunnerSkills.RunnerSkillSystem>()?.Model2Hands);
+                    var eye = t.Transform.Find(RunnerTemplate.EYE)!.GameObject;
+                    Assert.NotNull(eye.GetComponent<Camera>());
+                    Assert.NotNull(eye.GetComponent<Platform.Audio.AudioListener>());
+                    Assert.Contains(eye.GetComponentsInChildren<Light>(), l => l.Type == LightType.Spot);
+                    var check = eye.Transform.Find(RunnerTemplate.JUMP_SCARE_CHECK)!.GameObject;
+                    Assert.True(check.CompareTag(RunnerTemplate.CHECK_JUMPSCARE_TAG));
+                    Assert.True(check.GetComponent<SphereCollider>()!.IsTrigger);
+                    break;
+                }
             case Kind.Item:
                 {
                     var trigger = t.GetComponent<Collider>()!;
@@ -153,8 +171,8 @@ public class TemplateComponentTests
                 break;
             case Kind.RunnerArea:
                 Assert.True(t.GetComponent<Collider>()!.IsTrigger);
-                // Regional enemies only hear colliders tagged as the runner.
-                Assert.Equal(name == EnemyPartTemplates.NOISE_AREA, t.CompareTag(EnemyPartTemplates.RUNNER_TAG));
+                // Neither area is the runner's body: coins, items and traps must not be taken at a distance.
+                Assert.False(t.CompareTag(EnemyPartTemplates.RUNNER_TAG));
                 break;
             case Kind.TutorialMarker:
                 Assert.Equal(2, t.GetComponent<LineRenderer>()!.PositionCount);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dreadrun.Content.Maps;
+using Dreadrun.Content.Templates;
 using Dreadrun.Content.Tests.Maps;
 using Dreadrun.Content.Walkthrough;
+using Dreadrun.Game.RunnerSkills;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Input;
@@ -34,7 +36,7 @@ public class WalkthroughTests
         ################
         """;
 
-    private static (Engine Engine, HeadlessHost Host, WalkthroughRunner Runner) Start(string rows, int agents, string script)
+    private static (Engine Engine, HeadlessHost Host, RunnerSkillSystem Runner) Start(string rows, int agents, string script)
     {
         var engine = NewEngine();
         InputSystem.For(engine).Source = ScriptedInputSource.Parse(script);
@@ -56,27 +58,31 @@ public class WalkthroughTests
         host.RunSeconds(2f);
         var p = runner.Transform.Position;
         // The east wall's inner face is at x = 15.
-        Assert.InRange(p.X, 15f - WalkthroughRunner.RADIUS - 0.15f, 15f - WalkthroughRunner.RADIUS);
-        Assert.InRange(p.Y, -0.01f, 0.1f);
-        Assert.True(runner.IsGrounded);
-        Assert.True(runner.Controller.Velocity.Length() < 0.05f, $"still moving at {runner.Controller.Velocity}");
+        Assert.InRange(p.X, 15f - RunnerTemplate.RADIUS - 0.15f, 15f - RunnerTemplate.RADIUS);
+        Assert.InRange(p.Y, 0.95f, 1.2f);
+        Assert.True(runner.GetComponent<GravityRunnerSkillBehavior>()!.IsGrounded);
+        var controller = runner.GetComponent<CharacterController>()!;
+        Assert.True(controller.Velocity.Length() < 0.05f, $"still moving at {controller.Velocity}");
         Assert.Equal(0, engine.Log.FailureCount);
     }
 
     [Fact]
     public void Running_is_faster_and_a_jump_leaves_the_ground_and_lands_again()
     {
-        var (engine, host, runner) = Start(ROOM, 0, "0 key_down LeftShift\n0 key_down W\n0.5 key_up W\n0.6 key Space");
+        var (engine, host, runner) = Start(ROOM, 0, "0 key LeftShift\n0 key_down W\n0.5 key_up W\n0.6 key Space");
         using var owned = engine;
+        var gravity = runner.GetComponent<GravityRunnerSkillBehavior>()!;
         var startX = runner.Transform.Position.X;
+        var standing = runner.Transform.Position.Y;
         host.RunSeconds(0.5f);
+        // 6 m/s from the frame after the click.
         Assert.InRange(runner.Transform.Position.X - startX, 2.8f, 3.05f);
         host.RunSeconds(0.3f);
-        Assert.False(runner.IsGrounded);
-        Assert.True(runner.Transform.Position.Y > 0.4f);
+        Assert.False(gravity.IsGrounded);
+        Assert.True(runner.Transform.Position.Y > standing + 0.4f);
         host.RunSeconds(1.5f);
-        Assert.True(runner.IsGrounded);
-        Assert.InRange(runner.Transform.Position.Y, -0.01f, 0.1f);
+        Assert.True(gravity.IsGrounded);
+        Assert.InRange(runner.Transform.Position.Y, standing - 0.01f, standing + GravityRunnerSkillBehavior.GROUND_RADIUS);
     }
 
     [Fact]
@@ -110,59 +116,33 @@ public class WalkthroughTests
     }
 
     [Fact]
-    public void The_light_area_switches_a_lamp_on_when_it_comes_in_and_off_when_it_leaves_and_ignores_other_colliders()
-    {
-        using var engine = NewEngine();
-        var (lampLayer, _) = MapSceneBuilder.DefineLampLayers();
-        var lamp = new GameObject("Lamp") { Layer = lampLayer };
-        lamp.Transform.Position = new Vector3(0, 2.7f, 0);
-        var light = lamp.AddComponent<Light>();
-        light.Enabled = false;
-        var trigger = lamp.AddComponent<SphereCollider>();
-        trigger.Radius = MapSceneBuilder.LAMP_TRIGGER_RADIUS;
-        trigger.IsTrigger = true;
-        var crate = new GameObject("Crate") { Layer = lampLayer };
-        crate.AddComponent<BoxCollider>();
-        var holder = new GameObject("Runner");
-        holder.Transform.Position = new Vector3(30, 0, 0);
-        var area = LightArea.AttachTo(holder.Transform);
-        var host = new HeadlessHost(engine, 0.02f);
-        host.RunFrames(2);
-        Assert.False(light.Enabled);
-
-        holder.Transform.Position = new Vector3(8, 0, 0);
-        host.RunFrames(2);
-        Assert.True(light.Enabled);
-        Assert.Equal(1, area.LitCount);
-
-        holder.Transform.Position = new Vector3(12, 0, 0);
-        host.RunFrames(2);
-        Assert.False(light.Enabled);
-        Assert.Equal(0, area.LitCount);
-        Assert.Equal(0, engine.Log.FailureCount);
-        // The runner's light-area template in play is on the layer the lamps meet.
-        Assert.Equal(area.GameObject.Layer, Content.Templates.EnemyPartTemplates.LightArea().Layer);
-    }
-
-    [Fact]
     public void Headless_the_walkthrough_plays_itself_lights_only_nearby_lamps_and_is_chased()
     {
         using var engine = NewEngine();
         WalkthroughScene.Build(new DeveloperSceneContext(engine, null, new Dictionary<string, string> { ["map"] = "Corridors", ["agents"] = "3" }));
         var host = new HeadlessHost(engine, 1f / 60f);
         host.RunFrames(2);
-        var runner = engine.FindObjectOfType<WalkthroughRunner>()!;
+        var runner = engine.FindObjectOfType<RunnerSkillSystem>()!;
         Assert.IsType<AutopilotInputSource>(InputSystem.For(engine).Source);
         var chasers = engine.FindObjectsOfType<NavMeshAgent>();
         var gaps = chasers.Select(c => NavPathLength(c.Transform.Position, runner.Transform.Position)).ToList();
-        host.RunSeconds(10f);
-        Assert.True(runner.DistanceWalked > 10f, $"walked only {runner.DistanceWalked} m");
-        Assert.True(runner.IsGrounded);
+        var walked = 0f;
+        var last = runner.Transform.Position;
+        for (var i = 0; i < 600; i++)
+        {
+            host.Step();
+            var p = runner.Transform.Position;
+            walked += new Vector2(p.X - last.X, p.Z - last.Z).Length();
+            last = p;
+        }
+        Assert.True(walked > 10f, $"walked only {walked} m");
+        Assert.True(runner.GetComponent<GravityRunnerSkillBehavior>()!.IsGrounded);
         var lights = engine.FindObjectsOfType<Light>(includeInactive: true).Where(l => l.Type == LightType.Point).ToList();
-        var area = engine.FindObjectOfType<LightArea>()!;
+        var area = engine.FindObjectOfType<SetLightSkillBehavior>()!;
         Assert.InRange(area.LitCount, 1, lights.Count - 1);
         Assert.Equal(area.LitCount, lights.Count(l => l.IsOn));
-        Assert.All(lights.Where(l => l.IsOn), l => Assert.True(Vector3.Distance(l.Transform.Position, runner.Transform.Position) < LightArea.DEFAULT_RADIUS + 0.5f));
+        // Only lamps inside the light box around the runner (18 m across) are on.
+        Assert.All(lights.Where(l => l.IsOn), l => Assert.True(MathF.Abs(l.Transform.Position.X - last.X) < 9.5f && MathF.Abs(l.Transform.Position.Z - last.Z) < 9.5f));
         Assert.Contains(chasers, c => NavPathLength(c.Transform.Position, runner.Transform.Position) < gaps.Min());
         Assert.Equal(0, engine.Log.FailureCount);
     }
@@ -185,7 +165,7 @@ public class WalkthroughTests
         creature.Enabled = false;
         creature.GetComponent<Chaser>()!.Enabled = false;
         creature.Transform.Position = runner.Transform.Position + runner.Transform.Forward * 3f;
-        runner.Enabled = false;
+        InputSystem.For(engine).Source = new NullInputSource();
         var lit = WindowShot.LitShare(window, 20, "walkthrough-corridors");
         var stats = RenderWorld.Of(engine).LastFrame;
         Assert.True(stats.MeshDraws >= 3);

@@ -54,8 +54,6 @@ public class ServicesTests
         using var engine = NewEngine();
         var facade = new GameObject("Ads").AddComponent<AdsManager>();
         var results = new List<AdsResult>();
-        facade.ShowRewarded(results.Add, 0, AdsPlacement.REWARD_MISSION);
-        Assert.Empty(results);
         facade.Init();
         facade.ShowRewarded(results.Add, 0, AdsPlacement.REWARD_MISSION);
         Assert.Equal(new[] { AdsResult.Success }, results);

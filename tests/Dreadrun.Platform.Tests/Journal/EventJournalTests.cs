@@ -18,7 +18,7 @@ public sealed class EventJournalTests : IDisposable
         using (var engine = new Engine(new EngineOptions { LogToConsole = false }))
         {
             engine.Journal.OpenFile(path);
-            var host = new HeadlessHost(engine, 0.5f);
+            var host = new HeadlessHost(engine, 0.25f);
             host.RunFrames(3);
             engine.Journal.Event("hit").Add("damage", 12.5f).Add("killer", "Hollow").Add("dead", false)
                 .Add("at", new Vector3(1f, 2.25f, -3f)).Add("count", 7).Post();
@@ -31,7 +31,7 @@ public sealed class EventJournalTests : IDisposable
         using var hit = JsonDocument.Parse(lines[0]);
         var root = hit.RootElement;
         Assert.Equal(3, root.GetProperty("frame").GetInt32());
-        Assert.Equal(1.5, root.GetProperty("time").GetDouble(), 6);
+        Assert.Equal(0.75, root.GetProperty("time").GetDouble(), 6);
         Assert.Equal("hit", root.GetProperty("type").GetString());
         Assert.Equal(12.5, root.GetProperty("damage").GetDouble());
         Assert.Equal("Hollow", root.GetProperty("killer").GetString());

@@ -79,13 +79,13 @@ public class NavMeshTests
         var path = new NavMeshPath();
         Assert.True(mesh.CalculatePath(new Vector3(1.5f, 0, 1.5f), new Vector3(5.5f, 0, 1.5f), path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
-        // The last kept cell ends a quarter metre short of the wall.
-        Assert.InRange(path.Corners[^1].X, 2.6f, 2.76f);
+        // The mesh ends the agent radius short of the wall.
+        Assert.Equal(2.7f, path.Corners[^1].X, 3);
     }
 
     [Theory]
     [InlineData(1.5f, 1.5f, 0f, true, 1.5f, 1.5f)]     // on the mesh
-    [InlineData(1.5f, 0.9f, 0.5f, true, 1.5f, 1.25f)]  // in a wall next to the floor: the nearest kept cell's edge
+    [InlineData(1.5f, 0.9f, 0.5f, true, 1.5f, 1.3f)]   // in a wall next to the floor: the mesh edge, a radius off the wall
     [InlineData(3.5f, 1.5f, 0.2f, false, 0f, 0f)]      // inside a wall, too far from free floor
     [InlineData(1.5f, 1.5f, 5f, true, 1.5f, 1.5f)]     // high above the floor within reach
     public void SamplePosition_finds_the_nearest_point_within_reach(float x, float z, float reach, bool found, float ex, float ez)

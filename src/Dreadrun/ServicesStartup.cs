@@ -1,0 +1,37 @@
+using Dreadrun.Content;
+using Dreadrun.Game.Services;
+using Dreadrun.Platform;
+using Dreadrun.Platform.Sdk;
+using Dreadrun.Platform.Window;
+
+namespace Dreadrun;
+
+/// <summary>Puts the SDK stand-ins in place for a run; the loading scene starts the game's services on them.</summary>
+public static class ServicesStartup
+{
+    /// <summary>Throws <see cref="FormatException"/> with the file and field when the services file or the settings are
+    /// bad, after closing the run.</summary>
+    public static void Start(GameBoot boot)
+    {
+        try
+        {
+            Start(boot.Engine, boot.CommandLine, boot.Window);
+        }
+        catch
+        {
+            boot.Dispose();
+            throw;
+        }
+    }
+
+    private static void Start(Engine engine, CommandLine commandLine, WindowHost? window)
+    {
+        var outcomes = commandLine.ServicesFile is { } file ? ServiceOutcomes.Load(file) : ServiceOutcomes.Default();
+        // Without a services file, remote values come from a file the player (or a tester) may leave in the data folder.
+        if (commandLine.ServicesFile is null) outcomes.Backend.RemoteFile = Path.Combine(engine.DataDirectory, "remote_config.json");
+        ServicesSettings.Install(engine, ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, ServicesSettings.FILE_NAME)));
+        IAdViewer? viewer = window is null ? null : new AdOverlayViewer(engine, Content.Art.HouseAds.Creatives, outcomes.Viewer.AutoClose);
+        ServiceSdks.Install(engine, outcomes, viewer);
+        // The services start from the loading scene, once the consent answer the mediation reads is stored.
+    }
+}

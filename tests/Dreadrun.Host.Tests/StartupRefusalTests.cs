@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Dreadrun.Tests.Shared;
+
+namespace Dreadrun.Host.Tests;
+
+/// <summary>Every reason not to start is one line on the error stream with its own exit code, never a stack trace.
+/// "{tmp}" in a case is a fresh folder and "{file}" a plain file in it.</summary>
+public sealed class StartupRefusalTests : IDisposable
+{
+    private const string HELP = " " + GameProgram.HELP_HINT;
+    private const string WRITE = "; pass --data-dir with a folder you can write.";
+
+    private readonly string _tmp = Directory.CreateTempSubdirectory("dreadrun-start-").FullName;
+
+    public StartupRefusalTests() => File.WriteAllText(Path.Combine(_tmp, "file"), "not a folder");
+
+    public void Dispose() => Directory.Delete(_tmp, recursive: true);
+
+    private static readonly string s_longName = new('a', 300);
+
+    public static TheoryData<string, int, string> CommandLines => new()
+    {
+        { "--map maze", ExitCodes.USAGE, "--map only applies to a developer scene; add --scene walkthrough." + HELP },
+        { "--agents 3 --map Maze", ExitCodes.USAGE, "--agents and --map only apply to a developer scene; add --scene walkthrough." + HELP },
+        { "--scene walkthrough --map Attic", ExitCodes.USAGE, "No map named \"Attic\"; the maps are Corridors, Hall, Maze, Wards, Yard." + HELP },
+        { "--scene walkthrough --agents 65", ExitCodes.USAGE, "--agents is at most 64, not 65." + HELP },
+        { "--scene nowhere", ExitCodes.USAGE, "No developer scene named \"nowhere\"; the scenes are gallery, walkthrough, widgets." + HELP },
+        { "--data-dir|", ExitCodes.USAGE, "--data-dir needs a folder, not an empty name." + HELP },
+        { "--screenshot {file}/shot.png --frames 1", ExitCodes.USAGE, "--screenshot: the folder {file} cannot be used: it is a file, not a folder." },
+        { "--screenshot {tmp} --frames 1", ExitCodes.USAGE, "--screenshot {tmp} is a folder; give a file name ending in .png." },
+        { "--headless --data-dir {tmp} --input /dev/zero", ExitCodes.USAGE, "The input script /dev/zero cannot be used: the script is larger than 64 MB, the most a script may be" },
+        { "--headless --data-dir {tmp} --input {tmp}/hold.txt", ExitCodes.USAGE, "The input script {tmp}/hold.txt cannot be used: Input script line 1: the duration -5 is negative (\"0.5 key W -5\")" },
+        { "--headless --data-dir {file}", ExitCodes.DATA_FOLDER, "The data folder {file} cannot be used: it is a file, not a folder" + WRITE },
+        { "--headless --data-dir {file}/progress", ExitCodes.DATA_FOLDER, "The data folder {file}/progress cannot be used: {file} is a file" + WRITE },
+        { "--headless --data-dir {readonly}", ExitCodes.DATA_FOLDER, "The data folder {readonly} cannot be used: permission denied" + WRITE },
+        { "--headless --data-dir {long}", ExitCodes.DATA_FOLDER, "The data folder {long-shown} cannot be used: the path is too long ({long-length} characters, or a name in it over 255)" + WRITE },
+        { "--headless --data-dir {locked}", ExitCodes.ALREADY_RUNNING, "Dreadrun is already running with the data folder {locked}; close it first, or pass another --data-dir." },
+        { "--frames 1 --data-dir {tmp}", ExitCodes.NO_DISPLAY, "There is no display to open the window on (DISPLAY is not set); run with --headless to play without a window." },
+        { "--frames 1 --data-dir {tmp} DISPLAY=:4321", ExitCodes.NO_DISPLAY, "The display \":4321\" does not answer; run with --headless to play without a window." },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void A_start_that_cannot_go_on_says_why_in_one_line_and_exits_non_zero(string commandLine, int exitCode, string expected)
+    {
+        File.WriteAllText(Path.Combine(_tmp, "hold.txt"), "0.5 key W -5\n");
+        var readOnly = Directory.CreateDirectory(Path.Combine(_tmp, "readonly")).FullName;
+        var locked = Directory.CreateDirectory(Path.Combine(_tmp, "locked")).FullName;
+        var longPath = Path.Combine(_tmp, s_longName);
+        string Fill(string text) => text
+            .Replace("{long-shown}", WritableFolder.Shorten(longPath)).Replace("{long-length}", longPath.Length.ToString())
+            .Replace("{long}", longPath).Replace("{readonly}", readOnly).Replace("{locked}", locked)
+            .Replace("{file}", Path.Combine(_tmp, "file")).Replace("{tmp}", _tmp);
+
+        var words = commandLine.Split(' ');
+        var display = words.FirstOrDefault(w => w.StartsWith("DISPLAY=", StringComparison.Ordinal))?["DISPLAY=".Length..];
+        // "|" ends an option with an empty value, as a shell's "" would.
+        var args = words.Where(w => !w.StartsWith("DISPLAY=", StringComparison.Ordinal))
+            .SelectMany(w => w.EndsWith('|') ? new[] { w[..^1], "" } : [w]).Select(Fill).ToArray();
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code;
+        using (DataFolder.Claim(locked))
+        using (FileFaults.ReadOnlyFolder(readOnly))
+        {
+            code = GameProgram.Run(args, output, error, name => name == "DISPLAY" ? display : Environment.GetEnvironmentVariable(name));
+        }
+
+        Assert.Equal(Fill(expected), error.ToString().TrimEnd('\n'));
+        Assert.Equal(exitCode, code);
+    }
+
+    [Fact]
+    public void A_second_copy_of_the_game_on_the_same_folder_is_refused_while_the_first_runs()
+    {
+        using var first = Start($"--headless --data-dir {_tmp}");
+        // The first copy has the folder once its log file is there.
+        var log = Path.Combine(_tmp, DataFolder.LOGS, "dreadrun.log");
+        for (var i = 0; i < 200 && !File.Exists(log); i++) Thread.Sleep(50);
+
+        var (code, error) = Finish(Start($"--headless --frames 1 --data-dir {_tmp}"));
+
+        Assert.Equal($"Dreadrun is already running with the data folder {_tmp}; close it first, or pass another --data-dir.", error);
+        Assert.Equal(ExitCodes.ALREADY_RUNNING, code);
+        first.Kill();
+        first.WaitForExit();
+        // The lock went with the process: the folder is free again.
+        Assert.Equal(0, Finish(Start($"--headless --frames 1 --data-dir {_tmp}")).Code);
+    }
+
+    [Fact]
+    public void A_home_that_cannot_be_written_is_one_line_naming_the_folder()
+    {
+        var home = Directory.CreateDirectory(Path.Combine(_tmp, "home")).FullName;
+        int code;
+        string error;
+        using (FileFaults.ReadOnlyFolder(home))
+        {
+            (code, error) = Finish(Start("--headless --frames 1", ("HOME", home), ("XDG_DATA_HOME", null)));
+        }
+
+        Assert.Equal($"The data folder {home}/.local/share/Dreadrun cannot be used: permission denied{WRITE}", error);
+        Assert.Equal(ExitCodes.DATA_FOLDER, code);
+    }
+
+    /// <summary>The real program, as a player starts it.</summary>
+    private static Process Start(string arguments, params (string Name, string? Value)[] environment)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "dreadrun.dll"));
+        foreach (var arg in arguments.Split(' ')) info.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment) info.Environment[name] = value;
+        return Process.Start(info)!;
+    }
+
+    private static (int Code, string Error) Finish(Process process)
+    {
+        using (process)
+        {
+            _ = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEnd();
+            Assert.True(process.WaitForExit(60_000), "the program did not end");
+            return (process.ExitCode, error.TrimEnd('\n'));
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using Dreadrun.Platform.Hosting;
+using Dreadrun.Platform.Sdk;
+
+namespace Dreadrun.Platform.Tests.Sdk;
+
+public class SdkStandInTests
+{
+    [Fact]
+    public void Callbacks_come_on_a_later_frame_after_their_latency_in_posting_order()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        var host = new HeadlessHost(engine, 0.1f);
+        var order = new List<string>();
+        var dispatcher = SdkDispatcher.For(engine);
+        dispatcher.Post(0, () => order.Add("now"));
+        dispatcher.Post(0.25, () => order.Add("b"));
+        dispatcher.Post(0.25, () => order.Add("c"));
+        dispatcher.Post(0.15, () => order.Add("a"));
+        Assert.Empty(order);
+        host.RunFrames(1);
+        Assert.Equal(["now"], order);
+        host.RunFrames(1);
+        Assert.Equal(["now", "a"], order);
+        host.RunFrames(1);
+        Assert.Equal(["now", "a", "b", "c"], order);
+        Assert.Equal(0, dispatcher.PendingCount);
+    }
+
+    [Fact]
+    public void Outcomes_answer_their_sequence_first_then_draw_from_the_mix()
+    {
+        var spec = new OutcomeSpec { Sequence = ["failed", "failed"], Mix = new() { ["ready"] = 1 } };
+        var random = new Random(1);
+        Assert.Equal(["failed", "failed", "ready", "ready"], Enumerable.Range(0, 4).Select(_ => spec.Next(random)));
+        var only = new OutcomeSpec { Sequence = ["ad", "error"] };
+        Assert.Equal(["ad", "error", "error"], Enumerable.Range(0, 3).Select(_ => only.Next(random)));
+    }
+
+    [Theory]
+    [InlineData("""{ "mediation": { "interstitialLoad": { "sequence": ["maybe"] } } }""", "mediation.interstitialLoad: unknown outcome \"maybe\"")]
+    [InlineData("""{ "latency": { "min": 2, "max": 1 } }""", "latency:")]
+    [InlineData("""{ "backend": { "dependency": { "mix": { "available": -1 } } } }""", "backend.dependency: weights")]
+    [InlineData("""{ "viewers": {} }""", "cannot be used")]
+    [InlineData("""{ not json""", "cannot be used")]
+    public void A_bad_services_file_is_refused_with_its_file_and_field(string json, string message)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"services-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, json);
+        try
+        {
+            var e = Assert.Throws<FormatException>(() => ServiceOutcomes.Load(path));
+            Assert.Contains(path, e.Message);
+            Assert.Contains(message, e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Remote_values_are_read_from_the_file_at_each_fetch_over_the_defaults()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"remote-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "services.json"), """{ "backend": { "remoteFile": "remote.json", "fetch": { "sequence": ["ok"] } } }""");
+        File.WriteAllText(Path.Combine(dir, "remote.json"), """{ "flag": true, "count": 3 }""");
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 2 });
+        var host = new HeadlessHost(engine);
+        var backend = ServiceSdks.Install(engine, ServiceOutcomes.Load(Path.Combine(dir, "services.json"))).Backend;
+        backend.SetDefaults(new Dictionary<string, object> { ["flag"] = false, ["other"] = 1.5 });
+        Assert.Equal(ValueSource.DefaultValue, backend.GetValue("flag").Source);
+        Assert.False(backend.GetValue("flag").BooleanValue);
+        var fetch = backend.FetchAndActivateAsync();
+        host.RunSeconds(2f);
+        Assert.True(fetch.IsCompleted && fetch.Result);
+        Assert.True(backend.GetValue("flag").BooleanValue);
+        Assert.Equal(3, backend.GetValue("count").LongValue);
+        Assert.Equal(1.5, backend.GetValue("other").DoubleValue);
+        Assert.Equal(ValueSource.StaticValue, backend.GetValue("missing").Source);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_show_without_a_loaded_advertisement_fails_on_a_later_frame_and_the_network_is_reachable_by_default()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 2 });
+        var host = new HeadlessHost(engine);
+        var sdks = ServiceSdks.Install(engine, new ServiceOutcomes());
+        var failures = new List<string>();
+        sdks.Mediation.InterstitialShowFailed += failures.Add;
+        sdks.Mediation.RewardedShowFailed += failures.Add;
+        sdks.Mediation.ShowInterstitial("p");
+        sdks.Mediation.ShowRewardedVideo("p");
+        Assert.Empty(failures);
+        host.RunSeconds(2f);
+        Assert.Equal(["no ad loaded", "no ad loaded"], failures.Order());
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, sdks.Network.Reachability);
+    }
+}
