@@ -18,12 +18,12 @@ internal static class LobbyEnemyListBuilder
         panel.lobbyButton = LobbyWidgets.Back(t, "lobbyButton");
 
         var grid = ThemedWidgets.Rect(t, "content");
-        grid.At(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1760, 820));
+        grid.At(new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(1320, 716), new Vector2(0.5f, 1f));
         var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(410, 400);
-        layout.Spacing = new Vector2(20, 20);
+        layout.CellSize = new Vector2(420, 350);
+        layout.Spacing = new Vector2(24, 16);
         layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 4;
+        layout.ConstraintCount = 3;
         layout.ChildAlignment = TextAnchor.UpperCenter;
 
         var holder = ThemedWidgets.Rect(t, "Templates");
@@ -32,6 +32,7 @@ internal static class LobbyEnemyListBuilder
         var list = grid.AddComponent<EnemyListUI>();
         list.enemyCell = template;
         list.content = grid.Transform;
+        list.defaultFocus = grid.AddComponent<DefaultFocus>();
         LobbyWidgets.Hints(t, "<b>arrows</b> move    <b>Enter</b> play    <b>Esc</b> back");
         return rect.GameObject;
     }
@@ -40,22 +41,22 @@ internal static class LobbyEnemyListBuilder
     {
         var card = ThemedWidgets.Image(holder, "EnemyCell", DarkTheme.Current.Panel);
         card.RaycastTarget = false;
-        card.RectTransform.SizeDelta = new Vector2(410, 400);
+        card.RectTransform.SizeDelta = new Vector2(420, 350);
         var cell = card.AddComponent<EnemyCell>();
         var t = card.Transform;
         var avatar = ThemedWidgets.Image(t, "enemyAvatar");
-        avatar.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(230, 230), new Vector2(0.5f, 1f));
+        avatar.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(200, 200), new Vector2(0.5f, 1f));
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
         cell.enemyAvatar = avatar;
         var unknown = ThemedWidgets.Text(t, "overlay", "not met yet", 24f, color: DarkTheme.Ash, style: FontStyle.Italic);
-        unknown.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(300, 36), new Vector2(0.5f, 1f));
+        unknown.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -176), new Vector2(300, 36), new Vector2(0.5f, 1f));
         cell.overlay = unknown.GameObject;
         var name = ThemedWidgets.Text(t, "nameText", "", 32f, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold, FontFace.Serif);
-        name.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(390, 48), new Vector2(0.5f, 0f));
+        name.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 94), new Vector2(400, 46), new Vector2(0.5f, 0f));
         cell.nameText = name;
         var play = ThemedWidgets.Button(t, "playMissionButton", "", primary: true, fontSize: 28f);
-        play.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(300, 84), new Vector2(0.5f, 0f));
+        play.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(300, 78), new Vector2(0.5f, 0f));
         var ads = LobbyWidgets.Icon(play.Transform, "adsIcon", ArtNames.ICON_ADS, 44);
         ads.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(44, 44));
         cell.adsIcon = ads.GameObject;

@@ -48,17 +48,18 @@ public static class LobbySceneBuilder
 
         var list = LobbyMissionListBuilder.Build(t);
         home.missionListUI = list;
-        home.missionListNavigator = LobbyWidgets.Navigator(t, new Vector2(600, 700));
+        home.missionListNavigator = LobbyWidgets.Navigator(t, new Vector2(600, 680));
         home.missionListNavigator.RectTransform.AnchoredPosition = new Vector2(0, 40);
 
         home.playButton = ThemedWidgets.Button(t, "playButton", "PLAY", primary: true, fontSize: 56f);
-        home.playButton.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130), new Vector2(0.5f, 0f));
-        home.shopButton = IconButton(t, "shopButton", "ARMOURY", ArtNames.ICON_WEAPON, new Vector2(-430, 64));
-        home.enemyButton = IconButton(t, "enemyButton", "BESTIARY", ArtNames.Portrait(Creatures.EnemyRoster.Vorlet.Name), new Vector2(-760, 64));
-        home.specialMissionAdsButton = IconButton(t, "specialMissionAdsButton", "SPECIAL MISSION", ArtNames.ICON_ADS, new Vector2(470, 64), width: 400);
+        home.playButton.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(420, 124), new Vector2(0.5f, 0f));
+        home.shopButton = IconButton(t, "shopButton", "ARMOURY", ArtNames.ICON_WEAPON, new Vector2(-430, 116));
+        home.enemyButton = IconButton(t, "enemyButton", "BESTIARY", ArtNames.Portrait(Creatures.EnemyRoster.Vorlet.Name), new Vector2(-760, 116));
+        home.specialMissionAdsButton = IconButton(t, "specialMissionAdsButton", "SPECIAL MISSION", ArtNames.ICON_ADS, new Vector2(470, 116), width: 400);
         var hints = LobbyWidgets.Hints(t, "<b>\u25C0 \u25B6</b> choose a mission    <b>Enter</b> play    <b>\u25B2 \u25BC</b> buttons    <b>wheel / drag</b> scroll");
+        // Above the buttons: the foot of the screen is where a banner advertisement may sit.
         hints.Alignment = TextAnchor.LowerCenter;
-        hints.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1600, 36), new Vector2(0.5f, 0f));
+        hints.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 232), new Vector2(1600, 34), new Vector2(0.5f, 0f));
 
         home.UnlockMissionPanel = LobbyPopupsBuilder.Unlock(t, list, home);
         home.GalleryPicturePanel = LobbyPopupsBuilder.Gallery(t);

@@ -58,7 +58,8 @@ internal static class LobbyWidgets
     public static Text Hints(Transform parent, string text)
     {
         var hints = ThemedWidgets.Text(parent, "Hints", text, 24f, TextAnchor.LowerRight, DarkTheme.Ash);
-        hints.RectTransform.At(new Vector2(1f, 0f), new Vector2(-40, 24), new Vector2(900, 40), new Vector2(1f, 0f));
+        // Clear of the foot of the screen, where a banner advertisement may sit.
+        hints.RectTransform.At(new Vector2(1f, 0f), new Vector2(-40, 104), new Vector2(900, 40), new Vector2(1f, 0f));
         return hints;
     }
 
@@ -82,6 +83,7 @@ internal static class LobbyWidgets
         navigator.TargetGraphic = image;
         navigator.Colors = new ColorBlock(Color.Clear, Color.Clear, Color.Clear, Color.Clear, Color.Clear);
         ThemedWidgets.AddFocusFrame(navigator);
+        image.AddComponent<DefaultFocus>().Target = navigator;
         return navigator;
     }
 

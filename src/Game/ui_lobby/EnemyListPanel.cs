@@ -27,6 +27,9 @@ public sealed class EnemyListUI : Behaviour
     public GameObject? enemyCell { get; set; }
     public Transform? content { get; set; }
 
+    /// <summary>Keeps the keyboard on the first card when nothing else has it.</summary>
+    public DefaultFocus? defaultFocus { get; set; }
+
     protected override void Start()
     {
         var resources = GameManager.Instance.Resources;
@@ -37,6 +40,7 @@ public sealed class EnemyListUI : Behaviour
             card.SetActive(true);
             card.GetComponent<EnemyCell>()?.SetData(settings.skin);
         }
+        if (defaultFocus is not null) defaultFocus.Target = GetComponentInChildren<EnemyCell>()?.playMissionButton;
     }
 }
 
