@@ -55,10 +55,12 @@ public sealed class HeadlessBootTests : IDisposable
     }
 
     [Fact]
-    public void From_a_fresh_folder_agreeing_and_pressing_enter_on_the_home_plays_the_first_mission()
+    public void From_a_fresh_folder_agreeing_and_pressing_play_on_the_home_plays_the_first_mission()
     {
         // The script runs on real time, which goes on while an app-open advertisement holds the loading bar.
-        var commandLine = CommandLine.Parse(["--headless", "--frames", "1100", "--data-dir", _data, "--input", AgreeScript("14.0 key Enter")]);
+        var script = Path.Combine(_data, "press.txt");
+        File.WriteAllLines(script, ["0.5 press btnAgree", "14.0 press playButton"]);
+        var commandLine = CommandLine.Parse(["--headless", "--frames", "1100", "--data-dir", _data, "--input", script]);
         using var boot = GameBoot.Create(commandLine);
         boot.Engine.Log.WriteToConsole = false;
 
