@@ -71,7 +71,8 @@ window_run() {
   fi
   python3 scripts/check_picture.py "$picture"
 }
-window_run lobby --frames 600 --input scripts/lobby_input.txt
+# No app-open advertisement over the start, so the picture shows the lobby itself.
+window_run lobby --frames 600 --seed 3 --services scripts/check_services.json --input scripts/lobby_input.txt
 window_run widgets --scene widgets --frames 300
 window_run gallery --scene gallery --frames 600
 window_run panels-win --scene panels --panel win --frames 300

@@ -20,7 +20,7 @@ public sealed class AdOverlayViewer : IAdViewer
     private readonly Engine _engine;
     private readonly IReadOnlyList<HouseAdCreative> _creatives;
     private readonly bool _autoClose;
-    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private int _nextFullScreen;
     private int _nextBanner;
     private Canvas? _bannerCanvas;
@@ -41,7 +41,7 @@ public sealed class AdOverlayViewer : IAdViewer
         var canvas = ThemedWidgets.Canvas("Advertisement Overlay", SORTING_ORDER);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var view = canvas.AddComponent<AdOverlayView>();
-        view.Build(ad, creative, Picture(creative?.PictureName), _autoClose, () =>
+        view.Build(ad, creative, () => Picture(creative?.PictureName), _autoClose, () =>
         {
             Showing = null;
             EngineObject.Destroy(canvas.GameObject);
@@ -63,7 +63,8 @@ public sealed class AdOverlayViewer : IAdViewer
         EngineObject.DontDestroyOnLoad(_bannerCanvas.GameObject);
         var strip = ThemedWidgets.Image(_bannerCanvas.Transform, "Strip", DarkTheme.Current.Panel);
         strip.RectTransform.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, 110));
-        var picture = ThemedWidgets.Image(strip.Transform, "Picture", Picture(creative?.PictureName));
+        var picture = ThemedWidgets.Image(strip.Transform, "Picture", null, DarkTheme.DeepBlood);
+        picture.AddComponent<LatePicture>().Follow(picture, () => Picture(creative?.PictureName));
         picture.PreserveAspect = true;
         picture.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(160, 90));
         Label(strip.Transform).RectTransform.At(new Vector2(0f, 0.5f), new Vector2(200, 22), new Vector2(260, 34));
@@ -83,12 +84,11 @@ public sealed class AdOverlayViewer : IAdViewer
     private Sprite? Picture(string? name)
     {
         if (name is null) return null;
-        if (!_sprites.TryGetValue(name, out var sprite))
-        {
-            var image = _engine.Assets.Images.Find(name);
-            _sprites[name] = sprite = image is null ? null : new Sprite(image, name);
-        }
-        return sprite;
+        if (_sprites.TryGetValue(name, out var sprite)) return sprite;
+        // Not cached while missing: an advertisement at start-up can come before the pictures are made.
+        var image = _engine.Assets.Images.Find(name);
+        if (image is null) return null;
+        return _sprites[name] = new Sprite(image, name);
     }
 }
 
@@ -101,6 +101,7 @@ public sealed class AdOverlayView : Behaviour
     private Button _close = null!;
     private Text _closeLabel = null!;
     private Image _bar = null!;
+    private Image _clock = null!;
     private bool _autoClose;
     private double _elapsed;
 
@@ -108,7 +109,7 @@ public sealed class AdOverlayView : Behaviour
 
     public bool CloseVisible => _close.GameObject.ActiveSelf;
 
-    internal void Build(FullScreenAd ad, HouseAdCreative? creative, Sprite? picture, bool autoClose, Action removed)
+    internal void Build(FullScreenAd ad, HouseAdCreative? creative, Func<Sprite?> picture, bool autoClose, Action removed)
     {
         _ad = ad;
         _removed = removed;
@@ -116,7 +117,8 @@ public sealed class AdOverlayView : Behaviour
         var root = Transform;
         var backdrop = ThemedWidgets.Image(root, "Backdrop", null, DarkTheme.Night);
         backdrop.RectTransform.Stretch();
-        var art = ThemedWidgets.Image(root, "Picture", picture, picture is null ? DarkTheme.DeepBlood : Color.White);
+        var art = ThemedWidgets.Image(root, "Picture", null, DarkTheme.DeepBlood);
+        art.AddComponent<LatePicture>().Follow(art, picture);
         art.PreserveAspect = true;
         art.RaycastTarget = false;
         art.RectTransform.Stretch(0, 120, 0, 0);
@@ -134,8 +136,8 @@ public sealed class AdOverlayView : Behaviour
         var line = ThemedWidgets.Text(root, "Line", creative?.Line ?? "", 38f, color: DarkTheme.Bone, style: FontStyle.Italic);
         line.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 210), new Vector2(1500, 60));
 
-        var clock = ThemedWidgets.Image(root, "Clock", null, new Color(0.02f, 0.01f, 0.02f, 0.85f));
-        clock.RectTransform.At(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(330, 56), new Vector2(1f, 1f));
+        _clock = ThemedWidgets.Image(root, "Clock", null, new Color(0.02f, 0.01f, 0.02f, 0.85f));
+        _clock.RectTransform.At(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(330, 56), new Vector2(1f, 1f));
         _countdown = ThemedWidgets.Text(root, "Countdown", "", 36f, TextAnchor.MiddleRight, DarkTheme.Bone, FontStyle.Bold);
         _countdown.RectTransform.At(new Vector2(1f, 1f), new Vector2(-62, -36), new Vector2(300, 56), new Vector2(1f, 1f));
 
@@ -178,6 +180,7 @@ public sealed class AdOverlayView : Behaviour
             ? rewarded ? "Reward earned" : ""
             : string.Format(CultureInfo.InvariantCulture, rewarded ? "Reward in {0}" : _ad.ClosableEarly ? "Ends in {0}" : "Close in {0}", left);
         _bar.FillAmount = _ad.Seconds <= 0 ? 1f : (float)Math.Clamp(_elapsed / _ad.Seconds, 0, 1);
+        _clock.GameObject.SetActive(_countdown.Content.Length > 0);
         _close.GameObject.SetActive(CountdownDone || _ad.ClosableEarly);
         _closeLabel.Content = !CountdownDone && rewarded ? "Close (no reward)" : "Close";
     }
@@ -189,5 +192,27 @@ public sealed class AdOverlayView : Behaviour
         if (!CountdownDone && !_ad.ClosableEarly) return;
         _ad.Finish(CountdownDone);
         _removed();
+    }
+}
+
+/// <summary>Puts a picture on an image once it exists: an advertisement at start-up can come before the pictures are made.</summary>
+internal sealed class LatePicture : Behaviour
+{
+    private Image? _image;
+    private Func<Sprite?>? _picture;
+
+    public void Follow(Image image, Func<Sprite?> picture)
+    {
+        _image = image;
+        _picture = picture;
+        Update();
+    }
+
+    protected internal override void Update()
+    {
+        if (_image is null || _picture?.Invoke() is not { } sprite) return;
+        _image.Sprite = sprite;
+        _image.Color = Color.White;
+        Enabled = false;
     }
 }
