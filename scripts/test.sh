@@ -74,6 +74,7 @@ window_run() {
 window_run lobby --frames 300 --overlay
 window_run widgets --scene widgets --frames 300
 window_run gallery --scene gallery --frames 600
+window_run panels-win --scene panels --panel win --frames 300
 for map in Corridors Wards Hall Maze Yard; do
   window_run "walkthrough-$map" --scene walkthrough --map "$map" --agents 30 --frames 600
 done

@@ -8,7 +8,9 @@ public static class ContentValidation
     /// <summary>Every reader of content files; further record kinds add their section here.</summary>
     public static ContentLoader CreateLoader(string? mapsDirectory = null) => new ContentLoader()
         .AddSection(new Skills.SkillContentSection())
-        .AddSection(new Maps.MapGridSection(mapsDirectory ?? Maps.MapLibrary.DefaultDirectory));
+        .AddSection(new SupportOfferSection())
+        .AddSection(new Maps.MapGridSection(mapsDirectory ?? Maps.MapLibrary.DefaultDirectory))
+        .AddSection(new MissionPlayability(mapsDirectory ?? Maps.MapLibrary.DefaultDirectory));
 
     /// <returns>The lines to print and the exit code: 0 when the content is sound, 1 with the faults otherwise.</returns>
     public static (IReadOnlyList<string> Lines, int ExitCode) Run(string? directory = null, AssetRegistries? registries = null, bool requireAssets = false, string? mapsDirectory = null)

@@ -32,6 +32,7 @@ public sealed record CommandLine
           --overlay              show the developer overlay from the start (F3 toggles it)
           --scene NAME           start a developer scene instead of the game
           --map NAME             the map a developer scene uses
+          --panel NAME           the panel the "panels" scene opens first (play, pause, offer, break, stamina, found, collect, win, lose)
           --input FILE           play from a script of timed input actions
           --agents N             how many chasers a developer scene sets loose
           --enemies              the walkthrough with the game's own runner, enemies and traps
@@ -74,6 +75,7 @@ public sealed record CommandLine
                 "--overlay" => result with { Overlay = true },
                 "--scene" => result with { Scene = SceneName(Value()) },
                 "--map" => WithSceneOption(result, sceneOptions, "map", MapName(Value())),
+                "--panel" => WithSceneOption(result, sceneOptions, "panel", Value()),
                 "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0, WalkthroughScene.MAX_AGENTS).ToString(CultureInfo.InvariantCulture)),
                 "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
                 "--validate-content" => result with { ValidateContent = true },

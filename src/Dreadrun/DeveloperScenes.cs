@@ -10,6 +10,7 @@ public static class DeveloperScenes
         ["walkthrough"] = Content.Walkthrough.WalkthroughScene.Build,
         ["widgets"] = Platform.UI.WidgetsScene.Build,
         [Content.Templates.GalleryScene.SCENE_NAME] = Content.Templates.GalleryScene.Build,
+        [Content.Interface.PanelsScene.SCENE_NAME] = Content.Interface.PanelsScene.Build,
     };
 
     public static IEnumerable<string> Names => s_scenes.Keys.Order();

@@ -43,4 +43,8 @@ public static class ArtNames
     public const string ICON_LOCK = "IconLock";
     public const string ICON_SOUND_ON = "IconSoundOn";
     public const string ICON_SOUND_OFF = "IconSoundOff";
+    public const string ICON_WALK = "IconWalk";
+    public const string ICON_RUN = "IconRun";
+    public const string ICON_LOOK = "IconLook";
+    public const string ICON_FOOTSTEPS = "IconFootsteps";
 }

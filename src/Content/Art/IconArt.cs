@@ -50,6 +50,13 @@ public static class IconArt
         ArtNames.ICON_SOUND_OFF => Emblem.Draw(Speaker().Append((p => Math.Min(
             Sdf.Capsule(p, new Vector2(0.25f, -0.3f), new Vector2(0.75f, 0.3f), 0.07f, 0.07f),
             Sdf.Capsule(p, new Vector2(0.25f, 0.3f), new Vector2(0.75f, -0.3f), 0.07f, 0.07f)), s_blood)).ToArray()),
+        ArtNames.ICON_WALK => Emblem.Draw(Chevron(0f, s_bone).ToArray()),
+        ArtNames.ICON_RUN => Emblem.Draw(new Rgba(0.8f, 1f, 0.2f, 0.6f), Chevron(-0.3f, s_bile).Concat(Chevron(0.3f, s_bile)).ToArray()),
+        ArtNames.ICON_LOOK => Emblem.Draw(
+            (p => Math.Max(Sdf.Circle(p, new Vector2(0, -0.62f), 1f), Sdf.Circle(p, new Vector2(0, 0.62f), 1f)), s_bone),
+            (p => Sdf.Circle(p, Vector2.Zero, 0.3f), s_blood),
+            (p => Sdf.Circle(p, Vector2.Zero, 0.12f), new Rgba(0.05f, 0.02f, 0.02f))),
+        ArtNames.ICON_FOOTSTEPS => Emblem.Draw(Foot(new Vector2(-0.3f, 0.25f)).Concat(Foot(new Vector2(0.3f, -0.3f))).ToArray()),
         _ => throw new ArgumentException($"No icon named \"{name}\".", nameof(name)),
     };
 
@@ -57,7 +64,24 @@ public static class IconArt
     [
         ArtNames.ICON_COIN, ArtNames.ICON_TREASURE, ArtNames.ICON_HEALTH, ArtNames.ICON_STAMINA, ArtNames.ICON_WEAPON,
         ArtNames.ICON_MAX_HEALTH, ArtNames.ICON_MAX_STAMINA, ArtNames.ICON_ADS, ArtNames.ICON_LOCK, ArtNames.ICON_SOUND_ON, ArtNames.ICON_SOUND_OFF,
+        ArtNames.ICON_WALK, ArtNames.ICON_RUN, ArtNames.ICON_LOOK, ArtNames.ICON_FOOTSTEPS,
     ];
+
+    /// <summary>A forward arrowhead, pointing right, at horizontal offset <paramref name="x"/>.</summary>
+    private static IEnumerable<(Shape, Rgba)> Chevron(float x, Rgba colour)
+    {
+        yield return (p => Math.Min(Sdf.Capsule(p, new Vector2(x - 0.25f, -0.5f), new Vector2(x + 0.25f, 0f), 0.11f, 0.11f),
+            Sdf.Capsule(p, new Vector2(x - 0.25f, 0.5f), new Vector2(x + 0.25f, 0f), 0.11f, 0.11f)), colour);
+    }
+
+    /// <summary>A bare footprint: the sole and four toes.</summary>
+    private static IEnumerable<(Shape, Rgba)> Foot(Vector2 at)
+    {
+        var ash = new Rgba(0.6f, 0.55f, 0.5f);
+        yield return (p => Sdf.Ellipse(p, at + new Vector2(0, 0.12f), new Vector2(0.16f, 0.3f)), ash);
+        yield return (p => Math.Min(Math.Min(Sdf.Circle(p, at + new Vector2(-0.12f, -0.3f), 0.07f), Sdf.Circle(p, at + new Vector2(-0.02f, -0.34f), 0.065f)),
+            Math.Min(Sdf.Circle(p, at + new Vector2(0.08f, -0.32f), 0.06f), Sdf.Circle(p, at + new Vector2(0.16f, -0.26f), 0.05f))), ash);
+    }
 
     private static IEnumerable<(Shape, Rgba)> Speaker()
     {

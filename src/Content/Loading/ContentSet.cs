@@ -47,6 +47,7 @@ public sealed partial class ContentSet
         resources.TreasureRef = Treasure;
         resources.CoinGameItemRef = CoinGameItem;
         ApplyCharactersTo(resources);
+        ApplySupportOffersTo(resources);
     }
 
     private static Dictionary<int, T> ById<T>(List<T> items, Func<T, int> id)

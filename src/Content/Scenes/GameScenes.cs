@@ -28,5 +28,6 @@ public static class GameScenes
     private static void BuildGame(Scene scene)
     {
         new GameObject("Level");
+        Interface.GameSceneUIBuilder.Build();
     }
 }

@@ -88,6 +88,7 @@ public static class EnemyPartTemplates
         line.StartWidth = 0.05f;
         line.EndWidth = 0.02f;
         line.Color = new Color(0.55f, 1f, 0.45f, 0.85f);
+        root.AddComponent<Game.UIGame.TutorialLine>();
         var arrow = ModelKit.Child(root, ARROW, new Vector3(0, 1.6f, 0));
         var b = new BodyBuilder();
         var glow = Palette.Glow("TutorialArrow", new Color(0.55f, 1f, 0.45f), 0.8f);

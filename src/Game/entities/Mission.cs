@@ -100,6 +100,21 @@ public sealed class Mission : AbstractMission, IShopItem
         return TrapObj;
     }
 
+    /// <summary>Places support items again and again until the points are used up; stops as soon as a pass places
+    /// nothing (every template unresolved), which would otherwise go round for ever.</summary>
+    public List<GameObject> FillSupportItemObjects(List<GameObject> spawnPoints, Transform? parent)
+    {
+        var placed = new List<GameObject>();
+        while (spawnPoints.Count > 0 && SupportItemsSettings.Count > 0)
+        {
+            var pass = InitSupportItemObjects(spawnPoints, parent);
+            if (pass.Count == 0) break;
+            placed.AddRange(pass);
+        }
+        SkillSupportObjects = placed;
+        return placed;
+    }
+
     /// <summary>Scatters the support items over <paramref name="spawnPoints"/>, using up the points it fills.</summary>
     public List<GameObject> InitSupportItemObjects(List<GameObject> spawnPoints, Transform? parent)
     {

@@ -127,7 +127,7 @@ public class SkillSystemAndHubTests
         using var world = RunnerWorld.Start();
         var eye = world.Runner.Transform.Find(RunnerTemplate.EYE)!;
         Assert.Equal(1.6f, eye.Position.Y - (world.Position.Y - RunnerTemplate.CENTRE_TO_FEET), 3);
-        Assert.Equal(Interface.InputPanelLayout.PANEL, world.Hub.GameInputPanel!.GameObject.Name);
+        Assert.Equal(Content.Interface.InputPanelLayout.PANEL, world.Hub.GameInputPanel!.GameObject.Name);
         Assert.Single(world.Events("level_state"));
     }
 }

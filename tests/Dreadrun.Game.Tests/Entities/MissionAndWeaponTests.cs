@@ -107,6 +107,21 @@ public class MissionAndWeaponTests
     }
 
     [Fact]
+    public void Refilling_the_points_ends_when_a_pass_places_nothing()
+    {
+        using var content = new TestContent();
+        var points = Enumerable.Range(0, 5).Select(i => new GameObject($"P{i}")).ToList();
+        var unresolved = new Mission { SupportItemsSettings = [new SupportItemsSettings { SupportItemTemplateRef = AssetRef.Template("gone"), percentSpawn = 30 }] };
+        Assert.Empty(unresolved.FillSupportItemObjects(points, null));
+        Assert.Equal(5, points.Count);
+
+        var template = GameObject.CreateTemplate("Health");
+        var mission = new Mission { SupportItemsSettings = [new SupportItemsSettings { SupportItemTemplate = template, percentSpawn = 30 }] };
+        Assert.Equal(5, mission.FillSupportItemObjects(points, null).Count);
+        Assert.Empty(points);
+    }
+
+    [Fact]
     public void Traps_stand_on_their_one_based_points_and_bad_entries_are_skipped()
     {
         using var content = new TestContent();
