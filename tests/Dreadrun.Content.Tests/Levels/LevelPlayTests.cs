@@ -1,0 +1,105 @@
+using System.Numerics;
+using Dreadrun.Game.Entities;
+using Dreadrun.Game.GameFlow;
+using Dreadrun.Game.Gameplay;
+using Dreadrun.Game.UIGame;
+using Dreadrun.Platform;
+
+namespace Dreadrun.Content.Tests.Levels;
+
+public class LevelPlayTests
+{
+    // Idle after declining the offer, the runner is found and killed; the loss asks for the losing interstitial.
+    [Theory]
+    [InlineData(2, ModeGameMission.Survival)]
+    [InlineData(3, ModeGameMission.Treasure)]
+    [InlineData(7, ModeGameMission.SeekAndKill)]
+    public void An_idle_runner_loses_the_level_of_each_mode(int order, ModeGameMission mode)
+    {
+        using var world = LevelWorld.Play(order);
+        Assert.Equal(mode, world.Level.ModeGameMission);
+        world.Decline();
+        world.UntilState(GamePlayState.Lost, 60f);
+        Assert.Single(world.Events("runner_death"));
+        var ad = Assert.Single(world.Events("ad_request"), e => e.GetProperty("kind").GetString() == "interstitial");
+        Assert.Equal("mission_lose", ad.GetProperty("placement").GetString());
+        Assert.Equal(order, ad.GetProperty("level").GetInt32());
+        Assert.True(world.UI.Transform.Find(GameSceneUI.LOSE_PANEL)!.GameObject.ActiveSelf);
+        Assert.Equal(0, world.Engine.Log.FailureCount);
+    }
+
+    [Fact]
+    public void Survival_is_won_by_staying_alive_for_the_target_and_a_pause_does_not_count()
+    {
+        using var world = LevelWorld.Play(2);
+        world.Decline();
+        var level = (SurvivalGamePlay)world.Level;
+        // The map emptied of its hunters, so staying alive is only a matter of time.
+        world.Host.RunFrames(2);
+        foreach (var e in level.RegionalEnemySlots.Select(s => s.Enemy).Concat(level.GlobalEnemySlots.Select(s => s.Enemy)))
+            EngineObject.Destroy(e);
+        world.Host.RunSeconds(20f);
+        world.Press("PauseButton");
+        Assert.Equal(GamePlayState.PauseSettings, world.State);
+        var played = level.TimeSecondsCurrent;
+        world.Host.RunSeconds(30f);
+        Assert.Equal(played, level.TimeSecondsCurrent);
+        world.Press("ResumeButton");
+        Assert.Equal(GamePlayState.Running, world.State);
+        world.Host.RunSeconds(level.TimeTargetToWin - 20.5f);
+        Assert.Equal(GamePlayState.Running, world.State);
+        world.UntilState(GamePlayState.Won, 1.5f);
+        Assert.True(level.TimeSecondsCurrent >= level.TimeTargetToWin);
+        Assert.Equal("mission_win", world.Events("ad_request").Last().GetProperty("placement").GetString());
+    }
+
+    [Fact]
+    public void Treasure_is_won_by_collecting_the_target_and_the_noise_area_collects_nothing()
+    {
+        using var world = LevelWorld.Play(3);
+        world.Decline();
+        var level = (TreasureGamePlay)world.Level;
+        Assert.True(level.treasures.Count >= level.TargetToWin);
+        // The runner's noise area, tagged like the runner, reaches a treasure first: it must stay.
+        var first = level.treasures[0];
+        world.Teleport(first.Transform.Position + new Vector3(1.6f, 1.08f, 0));
+        world.Host.RunFrames(3);
+        Assert.Equal(0, level.QualityTreasure);
+        foreach (var treasure in level.treasures.Take((int)level.TargetToWin))
+        {
+            world.Teleport(treasure.Transform.Position + new Vector3(0, 1.08f, 0));
+            world.Host.RunFrames(3);
+        }
+        Assert.Equal((int)level.TargetToWin, level.QualityTreasure);
+        Assert.Empty(world.Runner.GetComponent<Game.RunnerSkills.RunnerSkillSystem>()!.skillSlots);
+        world.Host.RunSeconds(TreasureGamePlay.WIN_DELAY_SECONDS - 0.1f);
+        Assert.Equal(GamePlayState.Running, world.State);
+        world.UntilState(GamePlayState.Won, 0.5f);
+        Assert.Equal((int)level.TargetToWin, world.Events("pickup").Count);
+    }
+
+    [Fact]
+    public void Seek_and_kill_is_won_by_the_weapon_killing_the_target()
+    {
+        using var world = LevelWorld.Play(1);
+        world.Decline();
+        var level = (SeekAndKillGamePlay)world.Level;
+        world.Host.RunFrames(2);
+        // Each enemy in turn is brought before the runner, where the weapon strikes whatever enters its reach.
+        foreach (var slot in level.RegionalEnemySlots.ToList())
+        {
+            if (level.isWin) break;
+            var r = world.Runner.Transform;
+            var at = r.Position + r.Forward * 1.1f;
+            at.Y = 0;
+            slot.Enemy!.GetComponent<Platform.Navigation.NavMeshAgent>()?.Warp(at);
+            slot.Enemy.Transform.Position = at;
+            world.Host.RunUntil(() => !slot.Enemy.IsAlive() || level.QualityKill >= level.TargetToWin, 60 * 8);
+        }
+        Assert.Equal(level.TargetToWin, level.QualityKill);
+        world.UntilState(GamePlayState.Won, 4f);
+        Assert.Equal(1, level.WinsFired);
+        var kills = world.Events("kill");
+        Assert.Equal((int)level.TargetToWin, kills.Count);
+    }
+}
