@@ -60,11 +60,18 @@ public class LevelPlayTests
         world.Decline();
         var level = (TreasureGamePlay)world.Level;
         Assert.True(level.treasures.Count >= level.TargetToWin);
-        // The runner's noise area, tagged like the runner, reaches a treasure first: it must stay.
+        // A walking runner's noise area (four metres) sweeps over a treasure set just behind it: it stays, even with the
+        // noise area tagged like the runner.
         var first = level.treasures[0];
-        world.Teleport(first.Transform.Position + new Vector3(1.6f, 1.08f, 0));
-        world.Host.RunFrames(3);
+        var noise = world.Runner.GetComponentInChildren<Game.RunnerSkills.MakeMovingSoundSkillBehavior>()!;
+        noise.GameObject.Tag = MapPickup.RUNNER_TAG;
+        world.Script("0 key_down W\n0.5 key_up W");
+        world.Host.RunFrames(10);
+        var r = world.Runner.Transform;
+        first.Transform.Position = new Vector3(r.Position.X, 0, r.Position.Z) - r.Forward * 2.2f;
+        world.Host.RunSeconds(0.3f);
         Assert.Equal(0, level.QualityTreasure);
+        Assert.True(noise.Radius > 3f);
         foreach (var treasure in level.treasures.Take((int)level.TargetToWin))
         {
             world.Teleport(treasure.Transform.Position + new Vector3(0, 1.08f, 0));
