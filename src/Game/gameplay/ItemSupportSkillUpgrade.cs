@@ -104,7 +104,7 @@ public sealed class ItemSupportSkillUpgrade : MapPickup, ISupportItemOffer
         yield return WaitForEndOfFrame.Instance;
         var panel = (PlayContext.GamePlay as AbstractVorletGamePlay)?.Loader?.GameSceneUI?.SkillSupportItemUI;
         var opened = panel?.TryOpen(p => p.InitByGetItem(this)) ?? false;
-        Engine.Current.Journal.Event("support_item_found").Add("type", TypeItems.ToString()).Add("opened", opened).Post();
+        Engine.Current.Journal.Event("support_item_found").Add("item", TypeItems.ToString()).Add("opened", opened).Post();
     }
 
     private void PlaySound()

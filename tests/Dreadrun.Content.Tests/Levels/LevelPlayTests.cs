@@ -91,18 +91,7 @@ public class LevelPlayTests
         using var world = LevelWorld.Play(1);
         world.Decline();
         var level = (SeekAndKillGamePlay)world.Level;
-        world.Host.RunFrames(2);
-        // Each enemy in turn is brought before the runner, where the weapon strikes whatever enters its reach.
-        foreach (var slot in level.RegionalEnemySlots.ToList())
-        {
-            if (level.isWin) break;
-            var r = world.Runner.Transform;
-            var at = r.Position + r.Forward * 1.1f;
-            at.Y = 0;
-            slot.Enemy!.GetComponent<Platform.Navigation.NavMeshAgent>()?.Warp(at);
-            slot.Enemy.Transform.Position = at;
-            world.Host.RunUntil(() => !slot.Enemy.IsAlive() || level.QualityKill >= level.TargetToWin, 60 * 8);
-        }
+        world.KillTargetWithWeapon();
         Assert.Equal(level.TargetToWin, level.QualityKill);
         world.UntilState(GamePlayState.Won, 4f);
         Assert.Equal(1, level.WinsFired);

@@ -98,6 +98,24 @@ public sealed class LevelWorld : IDisposable
         controller.Enabled = true;
     }
 
+    /// <summary>Brings the regional enemies one by one before the runner, whose weapon strikes whatever enters its reach,
+    /// until the seek-and-kill target is reached.</summary>
+    public void KillTargetWithWeapon()
+    {
+        var level = (SeekAndKillGamePlay)Level;
+        Host.RunFrames(2);
+        foreach (var slot in level.RegionalEnemySlots.ToList())
+        {
+            if (level.isWin) break;
+            var r = Runner.Transform;
+            var at = r.Position + r.Forward * 1.1f;
+            at.Y = 0;
+            slot.Enemy!.GetComponent<Platform.Navigation.NavMeshAgent>()?.Warp(at);
+            slot.Enemy.Transform.Position = at;
+            Host.RunUntil(() => !slot.Enemy.IsAlive() || level.QualityKill >= level.TargetToWin, 60 * 8);
+        }
+    }
+
     public List<System.Text.Json.JsonElement> Events(string type) => RunnerWorld.Events(Engine.Journal.Lines, type);
 
     public void Dispose() => Engine.Dispose();
