@@ -98,7 +98,12 @@ public sealed class GameBoot : IDisposable
         {
             GameScenes.Start(engine);
             ServicesStartup.Start(boot);
-            if (commandLine.Mission is { } order) MissionStart.Create(order, content.Missions.Count);
+            if (commandLine.Mission is { } order && (order < 1 || order > content.Missions.Count))
+            {
+                boot.Dispose();
+                throw new FormatException($"--mission needs a mission from 1 to {content.Missions.Count}, not {order}.");
+            }
+            if (commandLine.Mission is { } mission) MissionStart.Create(mission);
             if (commandLine.Driver) GameDriverPanel.Create();
         }
         return boot;

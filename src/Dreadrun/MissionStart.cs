@@ -9,11 +9,8 @@ public sealed class MissionStart : Behaviour
 {
     public int Order { get; private set; }
 
-    /// <exception cref="FormatException">No mission has that order.</exception>
-    public static MissionStart Create(int order, int missionCount)
+    public static MissionStart Create(int order)
     {
-        if (order < 1 || order > missionCount)
-            throw new FormatException($"--mission needs a mission from 1 to {missionCount}, not {order}.");
         var holder = new GameObject("MissionStart");
         EngineObject.DontDestroyOnLoad(holder);
         var start = holder.AddComponent<MissionStart>();
