@@ -77,7 +77,7 @@ public sealed record CommandLine
                 "--overlay" => result with { Overlay = true },
                 "--scene" => result with { Scene = SceneName(Value()) },
                 "--map" => WithSceneOption(result, sceneOptions, "map", MapName(Value())),
-                "--panel" => WithSceneOption(result, sceneOptions, "panel", Value()),
+                "--panel" => WithSceneOption(result, sceneOptions, "panel", PanelName(Value())),
                 "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0, WalkthroughScene.MAX_AGENTS).ToString(CultureInfo.InvariantCulture)),
                 "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
                 "--validate-content" => result with { ValidateContent = true },
@@ -98,7 +98,8 @@ public sealed record CommandLine
         {
             var given = string.Join(" and ", sceneOptions.Keys.Order(StringComparer.Ordinal).Select(k => "--" + k));
             var verb = sceneOptions.Count == 1 ? "applies" : "apply";
-            throw new FormatException($"{given} only {verb} to a developer scene; add --scene {WalkthroughScene.SCENE_NAME}.");
+            var scene = sceneOptions.ContainsKey("panel") ? Content.Interface.PanelsScene.SCENE_NAME : WalkthroughScene.SCENE_NAME;
+            throw new FormatException($"{given} only {verb} to a developer scene; add --scene {scene}.");
         }
         return result with { SceneOptions = sceneOptions };
     }
@@ -117,6 +118,10 @@ public sealed record CommandLine
     private static string SceneName(string text) => DeveloperScenes.Names.Contains(text, StringComparer.OrdinalIgnoreCase)
         ? text
         : throw new FormatException($"No developer scene named \"{Excerpt(text)}\"; the scenes are {string.Join(", ", DeveloperScenes.Names)}.");
+
+    private static string PanelName(string text) => Content.Interface.PanelsScene.PANELS.Contains(text, StringComparer.Ordinal)
+        ? text
+        : throw new FormatException($"No panel named \"{Excerpt(text)}\"; the panels are {string.Join(", ", Content.Interface.PanelsScene.PANELS)}.");
 
     private static string Folder(string arg, string text) => text.Trim().Length > 0
         ? text

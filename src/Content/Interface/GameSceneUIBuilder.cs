@@ -109,6 +109,9 @@ public static class GameSceneUIBuilder
         slider.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, Color.White);
         if (slider.FillRect?.GetComponent<Image>() is { } image) image.Color = fill;
         if (slider.HandleRect is { } handle) handle.GameObject.SetActive(false);
+        // A meter, not a control: a thick fill in a thin frame.
+        slider.FillRect?.ParentRect?.Stretch(5, 7, 5, 7);
+        slider.Transform.Find("Background")?.GameObject.GetComponent<RectTransform>()?.Stretch(0, 3, 0, 3);
         foreach (var img in slider.GetComponentsInChildren<Image>(true)) img.RaycastTarget = false;
         return slider;
     }

@@ -15,6 +15,9 @@ public static class PanelsScene
 {
     public const string SCENE_NAME = "panels";
 
+    /// <summary>What <c>--panel</c> may open.</summary>
+    public static readonly IReadOnlyList<string> PANELS = ["play", "pause", "offer", "break", "stamina", "found", "collect", "win", "lose"];
+
     public static void Build(DeveloperSceneContext ctx)
     {
         var engine = ctx.Engine;

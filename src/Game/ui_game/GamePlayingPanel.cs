@@ -157,7 +157,7 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
         flash.KillTweens();
         flash.Enabled = true;
         flash.Color = flash.Color.WithAlpha(0.85f);
-        flash.TweenFade(0f, 0.6f).SetEase(Ease.OutCubic).SetTarget(flash);
+        flash.TweenFade(0f, 0.7f).SetDelay(0.12f).SetEase(Ease.InOutSine).SetTarget(flash);
     }
 
     public void HealthPointUI(UpdateHPStaminaSetting healthPoint)
