@@ -109,4 +109,16 @@ public class LevelFlowTests
         Assert.Equal(2, world.Level.playingMission!.Order);
         Assert.Equal(0, world.Engine.Log.FailureCount);
     }
+
+    [Fact]
+    public void The_home_button_leaves_the_level_for_the_lobby_and_takes_the_map_with_it()
+    {
+        using var world = LevelWorld.Play(3);
+        world.Decline();
+        var map = world.Level._playingMap!.Name;
+        world.Press("HomeButton");
+        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveSceneName == GameManager.LOBBY_SCENE && world.Manager.CurrentState.Value == GameState.LobbyHome, 600));
+        Assert.DoesNotContain(world.Engine.Scenes.Loaded, s => s.Name == map || s.Name == GameManager.GAME_SCENE);
+        Assert.Null(world.Engine.FindObjectOfType<GamePlayLoader>());
+    }
 }
