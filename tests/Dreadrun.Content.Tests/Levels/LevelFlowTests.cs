@@ -121,4 +121,22 @@ public class LevelFlowTests
         Assert.DoesNotContain(world.Engine.Scenes.Loaded, s => s.Name == map || s.Name == GameManager.GAME_SCENE);
         Assert.Null(world.Engine.FindObjectOfType<GamePlayLoader>());
     }
+
+    [Fact]
+    public void A_retry_before_the_map_is_released_still_builds_on_a_fresh_map()
+    {
+        using var world = LevelWorld.Play(2);
+        world.Decline();
+        var first = world.Level;
+        first.Fire(GamePlayTrigger.Win);
+        world.Host.RunFrames(2);
+        Assert.False(first.SysUnloader is { IsDone: true });
+        first.Fire(GamePlayTrigger.Retry);
+        world.UntilState(GamePlayState.PauseUpgradingSkill);
+        var map = world.Level._playingMap!;
+        Assert.Single(world.Engine.Scenes.Loaded, s => s.Name == map.Name);
+        Assert.All(map.runerPositions.Concat(map.regionalEnemyPositions), p => Assert.True(p.IsAlive()));
+        Assert.All(world.Level.RegionalEnemySlots, s => Assert.True(s.Enemy.IsAlive()));
+        Assert.Equal(0, world.Engine.Log.FailureCount);
+    }
 }
