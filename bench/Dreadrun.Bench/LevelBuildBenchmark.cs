@@ -10,9 +10,10 @@ using Dreadrun.Platform.Prefs;
 namespace Dreadrun.Bench;
 
 /// <summary>
-/// Building a level in the real "Game" scene: from the retry of an ended level to the first frame of the new one (its
-/// map scene loaded again with its navigation mesh, the runner, items, traps and enemies set up, the opening offer
-/// shown). Each mission's mode and map in turn: seek and kill on Corridors, survival on Wards, treasure on Hall.
+/// Building a level in the real "Game" scene to its first frame (its map scene loaded with its navigation mesh, the
+/// runner, items, traps and enemies set up, the opening offer shown): from the retry of an ended level, and from
+/// "Play" in the lobby (which also loads the level scene itself, over its preparation frames). Each mission's mode and
+/// map in turn: seek and kill on Corridors, survival on Wards, treasure on Hall.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -49,7 +50,7 @@ public class LevelBuildBenchmark
     }
 
     /// <summary>Ends the level and lets its map go, as the win panel waits for before it allows a retry.</summary>
-    [IterationSetup]
+    [IterationSetup(Target = nameof(RetryToFirstFrame))]
     public void EndLevel()
     {
         _engine.MakeCurrent();
@@ -63,6 +64,24 @@ public class LevelBuildBenchmark
     public void RetryToFirstFrame()
     {
         Loader.CurrentGamePlay!.Fire(GamePlayTrigger.Retry);
+        StepUntil(() => State == GamePlayState.PauseUpgradingSkill);
+    }
+
+    /// <summary>Back in the lobby, ready to play again.</summary>
+    [IterationSetup(Target = nameof(PlayToFirstFrame))]
+    public void BackToLobby()
+    {
+        _engine.MakeCurrent();
+        var manager = _engine.FindObjectOfType<GameManager>()!;
+        if (manager.CanFire(GameTrigger.End)) manager.Fire(GameTrigger.End);
+        StepUntil(() => manager.CurrentState.Value == GameState.LobbyHome && _engine.Scenes.ActiveSceneName == GameManager.LOBBY_SCENE);
+        manager.MissionInventory!.SetActiveMission(Mission - 1);
+    }
+
+    [Benchmark]
+    public void PlayToFirstFrame()
+    {
+        _engine.FindObjectOfType<GameManager>()!.Fire(GameTrigger.Play);
         StepUntil(() => State == GamePlayState.PauseUpgradingSkill);
     }
 
