@@ -98,4 +98,23 @@ public class LevelPlayTests
         var kills = world.Events("kill");
         Assert.Equal((int)level.TargetToWin, kills.Count);
     }
+
+    [Fact]
+    public void A_coin_stood_on_pays_one_coin_once_and_goes_three_seconds_later()
+    {
+        using var world = LevelWorld.Play(1);
+        world.Decline();
+        var level = (SeekAndKillGamePlay)world.Level;
+        var coin = Assert.IsType<GameObject>(level.CoinOnMapGameItems.FirstOrDefault());
+        var coins = world.Manager.Wallet!.GetAccountBy(Currency.Coin)!;
+        var before = coins.Balance.Value;
+        world.Teleport(coin.Transform.Position + new Vector3(0, 1.08f, 0));
+        world.Host.RunSeconds(1f);
+        Assert.Equal(before + CoinOnMapGameItem.COIN_BONUS, coins.Balance.Value);
+        Assert.True(coin.IsAlive());
+        world.Host.RunSeconds(CoinOnMapGameItem.TIME_DESTROY);
+        Assert.False(coin.IsAlive());
+        var paid = Assert.Single(world.Events("coins_deposited"));
+        Assert.Equal(coins.Balance.Value, paid.GetProperty("balance").GetSingle());
+    }
 }
