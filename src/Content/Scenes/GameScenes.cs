@@ -22,9 +22,5 @@ public static class GameScenes
     private static ContentSet ContentOf(GamePreparation preparation) =>
         preparation.Content ?? throw new InvalidOperationException("The lobby was loaded before the game's content was made.");
 
-    private static void BuildGame(Scene scene)
-    {
-        new GameObject("Level");
-        Interface.GameSceneUIBuilder.Build();
-    }
+    private static void BuildGame(Scene scene) => LevelScene.Build();
 }

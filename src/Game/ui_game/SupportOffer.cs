@@ -75,7 +75,7 @@ public sealed class SupportOffer(SupportOfferEntry entry, Func<GameObject?> runn
         var hub = runner()?.GetComponent<RunnerSkillSystem>()?.RunnerObservable;
         if (hub is null || SkillUpGrade is not { } skill) return false;
         hub.AttachSkill.Raise(new ItemUpgradeSkillSetting(skill, entry.IndexLevel));
-        Engine.Current.Journal.Event("support_item_taken").Add("type", entry.TypeItems.ToString()).Add("skill", skill.Skill.Name)
+        Engine.Current.Journal.Event("support_item_taken").Add("item", entry.TypeItems.ToString()).Add("skill", skill.Skill.Name)
             .Add("level", entry.IndexLevel).Add("try", tryOnly).Post();
         return true;
     }

@@ -19,9 +19,7 @@ public class PanelsSceneTests
         AssetLibrary.RegisterAll(engine);
         var (content, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets, requireAssets: true);
         Assert.False(faults.HasFaults);
-        var preparation = new GamePreparation(engine, () => content) { InBackground = false };
-        while (!preparation.IsDone) preparation.Step();
-        GameScenes.Register(engine, preparation);
+        ReadyScenes.Register(engine, content);
         PanelsScene.Build(new DeveloperSceneContext(engine, window, new Dictionary<string, string> { ["panel"] = panel }));
         return engine;
     }
