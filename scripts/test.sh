@@ -78,7 +78,7 @@ window_run gallery --scene gallery --frames 600
 window_run panels-win --scene panels --panel win --frames 300
 # A level of each mode, straight from the lobby: seek and kill, survival, treasure.
 for mission in 1 2 3; do
-  window_run "mission-$mission" --mission "$mission" --frames 400
+  window_run "mission-$mission" --mission "$mission" --seed 3 --services scripts/check_services.json --input scripts/lobby_input.txt --frames 600
 done
 for map in Corridors Wards Hall Maze Yard; do
   window_run "walkthrough-$map" --scene walkthrough --map "$map" --agents 30 --frames 600

@@ -69,7 +69,16 @@ public sealed class JumpScarePanel : GameScenePanel
         if (layer >= 0 && Figure.Transform.Children.Count > 0) Figure.Transform.Children[0].GameObject.Layer = layer;
         var animator = Figure.GetComponent<Animator>() ?? Figure.AddComponent<Animator>();
         if (Engine.Current.Assets.Controllers.Find(skin.JumpScareSkin.JumpScareAnimation) is { } controller) animator.Controller = controller;
-        EngineObject.Destroy(Figure, SCARE_SECONDS);
+        // On the figure's own animator: the panel itself may not be shown yet when the killing hit lands.
+        animator.StartCoroutine(RemoveFigure(Figure));
+    }
+
+    // Real seconds, so a stopped clock cannot keep the figure over the lose panel's buttons.
+    private System.Collections.IEnumerator RemoveFigure(GameObject figure)
+    {
+        yield return new Platform.Routines.WaitForSecondsRealtime(SCARE_SECONDS);
+        if (figure.IsAlive()) EngineObject.Destroy(figure);
+        if (Figure == figure) Figure = null;
     }
 
     /// <summary>The enemy kind whose body is the named model: the killer's name is its body's, not the kind's display name.</summary>

@@ -285,11 +285,17 @@ public sealed partial class UISystem
     // ---- drawing ----
 
     /// <summary>Draws every canvas, back to front.</summary>
-    public void Paint(IUIPainter painter)
+    public void Paint(IUIPainter painter) => Paint(painter, int.MinValue, int.MaxValue);
+
+    /// <summary>Draws the canvases whose sorting order lies in [<paramref name="fromOrder"/>, <paramref name="toOrder"/>);
+    /// the window paints the interface in two passes, either side of the jump-scare layer.</summary>
+    public void Paint(IUIPainter painter, int fromOrder, int toOrder)
     {
-        PrepareFrame();
+        if (fromOrder == int.MinValue) PrepareFrame();
         foreach (var layer in _layers)
         {
+            var order = layer.Canvas.EffectiveSortingOrder;
+            if (order < fromOrder || order >= toOrder) continue;
             painter.BeginCanvas(layer.Canvas.ScaleFactor, layer.Canvas.ScreenSize);
             foreach (var g in layer.Graphics)
             {

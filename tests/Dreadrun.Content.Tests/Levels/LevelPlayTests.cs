@@ -25,6 +25,11 @@ public class LevelPlayTests
         Assert.Equal("mission_lose", ad.GetProperty("placement").GetString());
         Assert.Equal(order, ad.GetProperty("level").GetInt32());
         Assert.True(world.UI.Transform.Find(GameSceneUI.LOSE_PANEL)!.GameObject.ActiveSelf);
+        // The killer fills the screen for its moment, then leaves the lose panel's buttons free.
+        var scare = world.UI.Transform.Find(GameSceneUI.JUMP_SCARE_PANEL)!.GameObject.GetComponent<JumpScarePanel>()!;
+        Assert.True(scare.Figure.IsAlive());
+        world.Host.RunSeconds(JumpScarePanel.SCARE_SECONDS + 0.2f);
+        Assert.False(scare.Figure.IsAlive());
         Assert.Equal(0, world.Engine.Log.FailureCount);
     }
 

@@ -8,6 +8,10 @@ namespace Dreadrun.Platform.UI;
 public static class UIWindowBinding
 {
     public const string PASS_NAME = "user interface";
+    public const string FRONT_PASS_NAME = "user interface in front";
+
+    /// <summary>Canvases from this sorting order up (full-screen advertisements) draw over the jump-scare layer too.</summary>
+    public const int FRONT_SORTING_ORDER = 20000;
 
     public static RaylibUIPainter Attach(Engine engine, WindowHost window)
     {
@@ -18,7 +22,9 @@ public static class UIWindowBinding
         ui.ScreenSizeSource = () => new System.Numerics.Vector2(window.Width, window.Height);
         if (ui.Input.Source is ScriptedInputSource scripted) scripted.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
         window.RemovePass(PASS_NAME);
-        window.AddPass(RenderOrder.USER_INTERFACE, PASS_NAME, () => ui.Paint(painter));
+        window.RemovePass(FRONT_PASS_NAME);
+        window.AddPass(RenderOrder.USER_INTERFACE, PASS_NAME, () => ui.Paint(painter, int.MinValue, FRONT_SORTING_ORDER));
+        window.AddPass(RenderOrder.JUMP_SCARE + 50, FRONT_PASS_NAME, () => ui.Paint(painter, FRONT_SORTING_ORDER, int.MaxValue));
         return painter;
     }
 }
