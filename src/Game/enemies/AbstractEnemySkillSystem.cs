@@ -12,7 +12,7 @@ public abstract class AbstractEnemySkillSystem : AbstractSkillSystem
     public List<AbstractSkillSlot> skillSlots { get; protected set; } = new();
 
     /// <summary>This enemy's hub, handed to each behaviour as it is attached.</summary>
-    public abstract IEnemyObservable? Hub { get; }
+    public abstract EnemyObservable? Hub { get; }
 
     public AbstractSkillSlot? GetSlotSkillExist(ISkill? skill)
     {

@@ -52,7 +52,7 @@ public sealed class AttackSkillBehavior : Behaviour, IObserver
     {
         _regionalEnemyObservable = observable as RegionalEnemyObservable;
         _globalEnemyObservable = observable as GlobalEnemyObservable;
-        (observable as IEnemyObservable)?.Attack.Stream.Subscribe(this, static (target, self) => self.Attack(target)).AddTo(_disposables);
+        (observable as EnemyObservable)?.Attack.Stream.Subscribe(this, static (target, self) => self.Attack(target)).AddTo(_disposables);
     }
 
     protected override void Start()

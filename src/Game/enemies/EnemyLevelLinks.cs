@@ -57,24 +57,10 @@ public sealed class EnemyLevelLinks
         set => _killCounter = value;
     }
 
-    // The runner's parts (its noise area) carry its tag too: the outermost tagged object is the runner itself.
+    // Should a part of the runner carry its tag too, the outermost tagged object is the runner itself.
     private static GameObject? TopTagged(GameObject? found)
     {
         while (found?.Transform.Parent is { } parent && parent.GameObject.CompareTag(RUNNER_TAG)) found = parent.GameObject;
         return found;
     }
-}
-
-/// <summary>What the skill behaviours share of both enemy hubs.</summary>
-public interface IEnemyObservable : Skills.IObservable
-{
-    Skills.HubEvent<System.Numerics.Vector3> MoveAction { get; }
-
-    Skills.HubEvent<Platform.Physics.Collider> Attack { get; }
-
-    Skills.HubEvent<float> GetHit { get; }
-
-    Skin? Skin { get; }
-
-    MonsterForm MonsterForm { get; }
 }

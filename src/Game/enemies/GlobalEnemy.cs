@@ -57,7 +57,7 @@ public sealed class GlobalEnemySkillSystem : AbstractEnemySkillSystem
     /// <summary>This enemy's hub; none before the skills are built.</summary>
     public GlobalEnemyObservable? GEObservable { get; set; }
 
-    public override IEnemyObservable? Hub => GEObservable;
+    public override EnemyObservable? Hub => GEObservable;
 
     public GlobalEnemy? Enemy => _enemy;
 

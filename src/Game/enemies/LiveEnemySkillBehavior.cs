@@ -75,12 +75,12 @@ public sealed class LiveEnemySkillBehavior : Behaviour, IObserver
     {
         _regionalEnemyObservable = observable as RegionalEnemyObservable;
         _globalEnemyObservable = observable as GlobalEnemyObservable;
-        (observable as IEnemyObservable)?.GetHit.Stream.Subscribe(this, static (amount, self) => self.OnDecreaseHealth(amount)).AddTo(_disposables);
+        (observable as EnemyObservable)?.GetHit.Stream.Subscribe(this, static (amount, self) => self.OnDecreaseHealth(amount)).AddTo(_disposables);
     }
 
     public void UnSubscribe() => _disposables.Clear();
 
-    private IEnemyObservable? Hub => (IEnemyObservable?)_regionalEnemyObservable ?? _globalEnemyObservable;
+    private EnemyObservable? Hub => (EnemyObservable?)_regionalEnemyObservable ?? _globalEnemyObservable;
 
     protected override void Start()
     {

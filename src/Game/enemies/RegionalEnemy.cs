@@ -83,7 +83,7 @@ public sealed class RegionalEnemySkillSystem : AbstractEnemySkillSystem
     /// <summary>This enemy's hub; none before the skills are built.</summary>
     public RegionalEnemyObservable? RegionalEnemyObservable { get; set; }
 
-    public override IEnemyObservable? Hub => RegionalEnemyObservable;
+    public override EnemyObservable? Hub => RegionalEnemyObservable;
 
     public RegionalEnemy? Enemy => _enemy;
 

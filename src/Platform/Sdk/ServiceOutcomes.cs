@@ -80,7 +80,7 @@ public sealed class ReachabilityChange
 /// One kind of request's answers: the listed <see cref="Sequence"/> first, one per request, then draws from
 /// <see cref="Mix"/> (outcome name to weight).
 /// </summary>
-public sealed class OutcomeSpec
+public sealed class OutcomePlan
 {
     private int _next;
 
@@ -88,11 +88,11 @@ public sealed class OutcomeSpec
 
     public Dictionary<string, double> Mix { get; set; } = new();
 
-    public static OutcomeSpec Of(params (string Name, double Weight)[] mix)
+    public static OutcomePlan Of(params (string Name, double Weight)[] mix)
     {
-        var spec = new OutcomeSpec();
-        foreach (var (name, weight) in mix) spec.Mix[name] = weight;
-        return spec;
+        var plan = new OutcomePlan();
+        foreach (var (name, weight) in mix) plan.Mix[name] = weight;
+        return plan;
     }
 
     public string Next(Random random)
@@ -123,14 +123,14 @@ public sealed class OutcomeSpec
 
 public sealed class MediationOutcomes
 {
-    public OutcomeSpec InterstitialLoad { get; set; } = OutcomeSpec.Of(("ready", 0.8), ("failed", 0.2));
-    public OutcomeSpec InterstitialShow { get; set; } = OutcomeSpec.Of(("closed", 0.95), ("failed", 0.05));
-    public OutcomeSpec RewardedLoad { get; set; } = OutcomeSpec.Of(("available", 0.75), ("unavailable", 0.25));
+    public OutcomePlan InterstitialLoad { get; set; } = OutcomePlan.Of(("ready", 0.8), ("failed", 0.2));
+    public OutcomePlan InterstitialShow { get; set; } = OutcomePlan.Of(("closed", 0.95), ("failed", 0.05));
+    public OutcomePlan RewardedLoad { get; set; } = OutcomePlan.Of(("available", 0.75), ("unavailable", 0.25));
 
-    public OutcomeSpec RewardedShow { get; set; } = OutcomeSpec.Of(("rewarded_then_closed", 0.6), ("closed_then_rewarded", 0.3),
+    public OutcomePlan RewardedShow { get; set; } = OutcomePlan.Of(("rewarded_then_closed", 0.6), ("closed_then_rewarded", 0.3),
         ("closed_no_reward", 0.05), ("failed", 0.05));
 
-    public OutcomeSpec BannerLoad { get; set; } = OutcomeSpec.Of(("loaded", 0.7), ("failed", 0.3));
+    public OutcomePlan BannerLoad { get; set; } = OutcomePlan.Of(("loaded", 0.7), ("failed", 0.3));
 
     /// <summary>How long an unavailable rewarded video takes before the SDK tries again on its own.</summary>
     public double RewardedRetrySeconds { get; set; } = 8;
@@ -147,19 +147,19 @@ public sealed class MediationOutcomes
 
 public sealed class AppOpenOutcomes
 {
-    public OutcomeSpec Load { get; set; } = OutcomeSpec.Of(("ad", 0.5), ("error", 0.5));
+    public OutcomePlan Load { get; set; } = OutcomePlan.Of(("ad", 0.5), ("error", 0.5));
 
     /// <summary>Fill rates of single ad units, over <see cref="Load"/>'s mix (the sequence still comes first).</summary>
     public Dictionary<string, double> UnitFill { get; set; } = new();
 
-    public OutcomeSpec Show { get; set; } = OutcomeSpec.Of(("presented", 0.95), ("failed", 0.05));
+    public OutcomePlan Show { get; set; } = OutcomePlan.Of(("presented", 0.95), ("failed", 0.05));
     public double Seconds { get; set; } = 4;
 }
 
 public sealed class BackendOutcomes
 {
-    public OutcomeSpec Dependency { get; set; } = OutcomeSpec.Of(("available", 0.9), ("unavailable", 0.05), ("faulted", 0.05));
-    public OutcomeSpec Fetch { get; set; } = OutcomeSpec.Of(("ok", 0.9), ("failed", 0.1));
+    public OutcomePlan Dependency { get; set; } = OutcomePlan.Of(("available", 0.9), ("unavailable", 0.05), ("faulted", 0.05));
+    public OutcomePlan Fetch { get; set; } = OutcomePlan.Of(("ok", 0.9), ("failed", 0.1));
 
     /// <summary>Remote values by key, as a fetch brings them.</summary>
     public Dictionary<string, JsonElement> Remote { get; set; } = new();

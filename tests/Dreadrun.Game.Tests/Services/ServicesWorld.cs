@@ -43,7 +43,7 @@ internal sealed class ServicesWorld : IDisposable
         Host = new HeadlessHost(Engine);
     }
 
-    public static OutcomeSpec Only(params string[] sequence) => new() { Sequence = [.. sequence] };
+    public static OutcomePlan Only(params string[] sequence) => new() { Sequence = [.. sequence] };
 
     public Engine Engine { get; }
     public ServiceOutcomes Outcomes { get; }

@@ -29,10 +29,10 @@ public class SdkStandInTests
     [Fact]
     public void Outcomes_answer_their_sequence_first_then_draw_from_the_mix()
     {
-        var spec = new OutcomeSpec { Sequence = ["failed", "failed"], Mix = new() { ["ready"] = 1 } };
+        var plan = new OutcomePlan { Sequence = ["failed", "failed"], Mix = new() { ["ready"] = 1 } };
         var random = new Random(1);
-        Assert.Equal(["failed", "failed", "ready", "ready"], Enumerable.Range(0, 4).Select(_ => spec.Next(random)));
-        var only = new OutcomeSpec { Sequence = ["ad", "error"] };
+        Assert.Equal(["failed", "failed", "ready", "ready"], Enumerable.Range(0, 4).Select(_ => plan.Next(random)));
+        var only = new OutcomePlan { Sequence = ["ad", "error"] };
         Assert.Equal(["ad", "error", "error"], Enumerable.Range(0, 3).Select(_ => only.Next(random)));
     }
 
