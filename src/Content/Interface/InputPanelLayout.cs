@@ -21,6 +21,9 @@ public static class InputPanelLayout
     public const float JOYSTICK_SIZE = 260f;
     public const float BUTTON_SIZE = 150f;
 
+    /// <summary>Room along the bottom for an advertisement banner, so it never covers a control.</summary>
+    public const float BOTTOM_CLEARANCE = 120f;
+
     public static GameInputPanel Build(Transform? parent = null)
     {
         var canvas = ThemedWidgets.Canvas("Input Canvas", sortingOrder: 1);
@@ -29,12 +32,12 @@ public static class InputPanelLayout
         var panel = root.AddComponent<GameInputPanel>();
 
         var stick = ThemedWidgets.Joystick(root.Transform, JOYSTICK, JOYSTICK_SIZE);
-        stick.RectTransform.At(Vector2.Zero, new Vector2(70, 60), new Vector2(JOYSTICK_SIZE, JOYSTICK_SIZE));
+        stick.RectTransform.At(Vector2.Zero, new Vector2(70, BOTTOM_CLEARANCE + 40), new Vector2(JOYSTICK_SIZE, JOYSTICK_SIZE));
         panel.Joystick = stick;
 
-        panel.BtnRun = Round(root.Transform, RUN, "RUN", InputAction.Run, new Vector2(-70 - BUTTON_SIZE * 1.15f, 60));
-        panel.BtnJump = Round(root.Transform, JUMP, "JUMP", InputAction.Jump, new Vector2(-60, 60 + BUTTON_SIZE * 0.9f));
-        panel.BtnLookBehind = Round(root.Transform, LOOK_BEHIND, "BEHIND", InputAction.LookBehind, new Vector2(-60, 40), small: true);
+        panel.BtnRun = Round(root.Transform, RUN, "RUN", InputAction.Run, new Vector2(-70 - BUTTON_SIZE * 1.15f, BOTTOM_CLEARANCE + 40));
+        panel.BtnJump = Round(root.Transform, JUMP, "JUMP", InputAction.Jump, new Vector2(-60, BOTTOM_CLEARANCE + 40 + BUTTON_SIZE * 0.9f));
+        panel.BtnLookBehind = Round(root.Transform, LOOK_BEHIND, "BEHIND", InputAction.LookBehind, new Vector2(-60, BOTTOM_CLEARANCE + 20), small: true);
         root.AddComponent<PointerCapture>();
         return panel;
     }
@@ -42,7 +45,7 @@ public static class InputPanelLayout
     private static Button Round(Transform parent, string name, string label, InputAction shortcut, Vector2 offset, bool small = false)
     {
         var size = small ? BUTTON_SIZE * 0.7f : BUTTON_SIZE;
-        var button = ThemedWidgets.Button(parent, name, label, primary: !small, fontSize: small ? 24f : 30f);
+        var button = ThemedWidgets.Button(parent, name, label, primary: !small, fontSize: small ? 20f : 30f);
         button.RectTransform.At(new Vector2(1f, 0f), offset, new Vector2(size, size));
         // Keyboard play must not leave the focus frame on a control.
         button.Navigable = false;

@@ -73,7 +73,7 @@ public class LookTests
     public void Clicking_the_jump_button_with_the_mouse_jumps_and_mouse_look_goes_on_afterwards()
     {
         // The jump button sits at the bottom right, on the look half of the screen.
-        using var world = RunnerWorld.Start("0.3 click 1190 540\n1.5 look 30 0");
+        using var world = RunnerWorld.Start("0.3 click 1190 473\n1.5 look 30 0");
         world.Host.RunSeconds(1.2f);
         Assert.Single(world.Events("jump"));
         var yaw0 = Yaw(world);

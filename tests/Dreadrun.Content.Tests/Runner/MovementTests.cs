@@ -45,8 +45,8 @@ public class MovementTests
 
     [Theory]
     // The on-screen joystick sits at the bottom left (its centre near 133, 593 in window pixels); pushing it up walks forward.
-    [InlineData("0.2 touch_down 1 133 593\n0.3 touch_move 1 133 500\n1.3 touch_up 1")]
-    [InlineData("0.2 down 133 593\n0.3 move 133 500\n1.3 up")]
+    [InlineData("0.2 touch_down 1 133 526\n0.3 touch_move 1 133 433\n1.3 touch_up 1")]
+    [InlineData("0.2 down 133 526\n0.3 move 133 433\n1.3 up")]
     public void The_on_screen_joystick_walks_the_runner_with_a_finger_or_the_mouse(string script)
     {
         using var world = RunnerWorld.Start(script);
