@@ -21,6 +21,7 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public string? ServicesFile { get; init; }
     public bool Driver { get; init; }
+    public int? Mission { get; init; }
 
     public const string USAGE = """
         Usage: dreadrun [options]
@@ -40,6 +41,7 @@ public sealed record CommandLine
           --export-audio DIR     write every sound as a WAV file, exit
           --services FILE        what the advertisement and analytics stand-ins answer (JSON)
           --driver               the developer's test driver panel (F2 toggles it)
+          --mission ORDER        start that mission at once (it becomes the current mission)
           --help                 this text
         """;
 
@@ -83,10 +85,13 @@ public sealed record CommandLine
                 "--input" => result with { InputScript = Value() },
                 "--services" => result with { ServicesFile = Value() },
                 "--driver" => result with { Driver = true },
+                "--mission" => result with { Mission = Number(1) },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"Unknown option \"{Excerpt(arg)}\"."),
             };
         }
+        if (result.Mission is not null && result.Scene is not null)
+            throw new FormatException("--mission starts the game itself; it does not go with --scene.");
         if (result.ScreenshotPath is not null && result.Headless)
             throw new FormatException("--screenshot needs the window; drop --headless.");
         if (result.Scene is null && sceneOptions.Count > 0)

@@ -98,6 +98,7 @@ public sealed class GameBoot : IDisposable
         {
             GameScenes.Start(engine);
             ServicesStartup.Start(boot);
+            if (commandLine.Mission is { } order) MissionStart.Create(order, content.Missions.Count);
             if (commandLine.Driver) GameDriverPanel.Create();
         }
         return boot;

@@ -34,11 +34,23 @@ public static class MapSceneBuilder
         Map.LIST_POINT_SPAWN_SUPPORT_ITEMS,
     ];
 
-    /// <summary>Registers one scene per shipped map.</summary>
+    /// <summary>Registers one scene per shipped map; each load hands its points to the map's record, so a level set up
+    /// after the load finds them (and a reload finds the new ones, not the unloaded).</summary>
     public static void Register(Engine engine)
     {
         foreach (var name in MapLibrary.Names)
-            engine.Scenes.Register(new SceneDefinition(name, _ => Build(MapLibrary.Get(name))));
+            engine.Scenes.Register(new SceneDefinition(name, _ => FillMapRecords(Build(MapLibrary.Get(name)))));
+    }
+
+    /// <summary>Every mission's record of this map gets the scene's point lists.</summary>
+    public static void FillMapRecords(GameObject mapRoot)
+    {
+        var resources = Game.GameFlow.PlayContext.Resources;
+        if (resources is null) return;
+        var missions = resources.AllMissionSettings.Values.Select(s => s.mission);
+        if (resources.SpecialMissionAds?.mission is { } special) missions = missions.Append(special);
+        foreach (var map in missions.Select(m => m.Map).OfType<Map>().Where(m => m.Name == mapRoot.Name).Distinct())
+            FillPointLists(mapRoot, map);
     }
 
     /// <summary>Creates the map's objects in the scene under construction; returns the map's root object.</summary>

@@ -25,9 +25,5 @@ public static class GameScenes
         manager.AddComponent<GameManager>();
     }
 
-    private static void BuildGame(Scene scene)
-    {
-        new GameObject("Level");
-        Interface.GameSceneUIBuilder.Build();
-    }
+    private static void BuildGame(Scene scene) => LevelScene.Build();
 }

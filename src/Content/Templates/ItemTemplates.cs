@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadrun.Game.Gameplay;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Audio;
@@ -53,6 +54,23 @@ public static class ItemTemplates
         root.AddComponent<Animator>().Controller = c;
     }
 
+    /// <summary>The pick-up's behaviour, pointed at its "EffectHit" child.</summary>
+    private static T Pickup<T>(GameObject root) where T : MapPickup, new()
+    {
+        var pickup = root.AddComponent<T>();
+        pickup.EffectHit = root.Transform.Find(EFFECT_HIT)?.GameObject;
+        return pickup;
+    }
+
+    /// <summary>A support item of a kind; the level it grants is the first above what the runner starts with.</summary>
+    private static void SupportItem(GameObject root, TypeItem type, int level = 2)
+    {
+        var item = Pickup<ItemSupportSkillUpgrade>(root);
+        item.TypeItems = type;
+        item.IndexLevel = level;
+        item.modelItem = root.Transform.Find(MODEL)?.GameObject;
+    }
+
     public static GameObject Coin()
     {
         var root = Item(COIN, 0.4f, 1.2f, Palette.Gold, out var model, out var b, hover: 0.7f);
@@ -62,6 +80,7 @@ public static class ItemTemplates
         b.Add(model, gold, Primitives.Cylinder(0.15f, 0.05f, 20), Vector3.Zero, new Vector3(90, 0, 0), color: new Color(0.85f, 0.6f, 0.15f));
         b.Build();
         Hover(root, COIN, 0.7f, 1.6f, 0.06f);
+        Pickup<CoinOnMapGameItem>(root);
         return root;
     }
 
@@ -84,6 +103,7 @@ public static class ItemTemplates
         lamp.Range = 3.5f;
         lamp.Intensity = 1.4f;
         Hover(root, TREASURE, 0.05f, 6f, 0.01f, glowPath: MODEL + "/" + MODEL + "_ChestGlow");
+        Pickup<TreasureGameItem>(root);
         return root;
     }
 
@@ -102,11 +122,17 @@ public static class ItemTemplates
         }
         b.Build();
         Hover(root, HEALTH, 0.5f, 4f, glowPath: MODEL + "/" + MODEL + "_MedkitCross");
+        SupportItem(root, TypeItem.Health);
         return root;
     }
 
     /// <summary>A stoppered flask of something green that glows.</summary>
-    public static GameObject Stamina() => Flask(STAMINA, new Color(0.3f, 1f, 0.35f));
+    public static GameObject Stamina()
+    {
+        var root = Flask(STAMINA, new Color(0.3f, 1f, 0.35f));
+        SupportItem(root, TypeItem.Stamina);
+        return root;
+    }
 
     /// <summary>A can of energy drink, the blue of the item's colour.</summary>
     public static GameObject MaxStamina()
@@ -149,6 +175,7 @@ public static class ItemTemplates
         WeaponModels.Pieces(look, prize, pb);
         pb.Build();
         Hover(root, look.ItemSupport, 0.35f, 5f, 0.02f);
+        SupportItem(root, TypeItem.AttackMelee, level: 1);
         return root;
     }
 }
