@@ -71,7 +71,7 @@ window_run() {
   fi
   python3 scripts/check_picture.py "$picture"
 }
-window_run lobby --frames 300 --overlay
+window_run lobby --frames 600 --input scripts/lobby_input.txt
 window_run widgets --scene widgets --frames 300
 window_run gallery --scene gallery --frames 600
 window_run panels-win --scene panels --panel win --frames 300

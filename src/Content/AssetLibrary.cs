@@ -1,6 +1,3 @@
-using Dreadrun.Content.Art;
-using Dreadrun.Content.Audio;
-using Dreadrun.Content.Templates;
 using Dreadrun.Platform;
 
 namespace Dreadrun.Content;
@@ -12,14 +9,7 @@ public static class AssetLibrary
     /// <param name="progress">Told before each step how far along the whole is (0 to 1) and what comes next.</param>
     public static void RegisterAll(Engine engine, Action<float, string>? progress = null)
     {
-        GameLayers.Install(engine);
-        var assets = engine.Assets;
-        progress?.Invoke(0f, "Painting the walls");
-        if (assets.Images.Count == 0) ArtLibrary.RegisterAll(assets.Images);
-        progress?.Invoke(0.35f, "Tuning the screams");
-        if (assets.Clips.Count == 0) SoundLibrary.RegisterAll(assets.Clips);
-        progress?.Invoke(0.8f, "Waking the creatures");
-        if (!assets.Templates.Contains(ItemTemplates.COIN)) TemplateLibrary.RegisterAll(engine);
+        new Scenes.GamePreparation(engine, loadContent: null).RunToEnd(progress);
         progress?.Invoke(1f, "Opening the doors");
     }
 }

@@ -55,33 +55,32 @@ public sealed class GameBoot : IDisposable
         if (commandLine.InputScript is { } script)
             InputSystem.For(engine).Source = ReadInputScript(engine, script);
 
-        // The window opens first, so the player sees the game's things being made rather than nothing.
+        // The window opens first and the loading scene makes the game's things behind its bar.
         WindowHost? window = null;
         if (!commandLine.Headless)
         {
             window = new WindowHost(engine);
             window.Open();
-        }
-
-        ContentSet content;
-        try
-        {
-            AssetLibrary.RegisterAll(engine, (progress, label) => window?.ShowProgress(progress, label + "..."));
-            content = LoadContent(engine);
-        }
-        catch
-        {
-            window?.Dispose();
-            engine.Dispose();
-            throw;
-        }
-        GameScenes.Register(engine, content);
-        Content.Maps.MapSceneBuilder.Register(engine);
-
-        if (window is not null)
-        {
             Platform.UI.UIWindowBinding.Attach(engine, window);
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
+        }
+
+        var preparation = new GamePreparation(engine, () => LoadContent(engine)) { InBackground = window is not null };
+        GameScenes.Register(engine, preparation);
+        Content.Maps.MapSceneBuilder.Register(engine);
+        // Developer scenes need everything before their first frame.
+        if (commandLine.Scene is not null)
+        {
+            try
+            {
+                preparation.RunToEnd((progress, label) => window?.ShowProgress(progress, label + "..."));
+            }
+            catch
+            {
+                window?.Dispose();
+                engine.Dispose();
+                throw;
+            }
         }
 
         var boot = new GameBoot(commandLine, engine, window);

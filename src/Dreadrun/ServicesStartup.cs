@@ -6,7 +6,7 @@ using Dreadrun.Platform.Window;
 
 namespace Dreadrun;
 
-/// <summary>Puts the SDK stand-ins in place for a run and starts the game's services on them.</summary>
+/// <summary>Puts the SDK stand-ins in place for a run; the loading scene starts the game's services on them.</summary>
 public static class ServicesStartup
 {
     /// <summary>Throws <see cref="FormatException"/> with the file and field when the services file or the settings are
@@ -32,6 +32,6 @@ public static class ServicesStartup
         ServicesSettings.Install(engine, ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, ServicesSettings.FILE_NAME)));
         IAdViewer? viewer = window is null ? null : new AdOverlayViewer(engine, Content.Art.HouseAds.Creatives, outcomes.Viewer.AutoClose);
         ServiceSdks.Install(engine, outcomes, viewer);
-        ServicesBootstrap.Start(engine);
+        // The services start from the loading scene, once the consent answer the mediation reads is stored.
     }
 }

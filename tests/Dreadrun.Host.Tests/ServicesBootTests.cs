@@ -9,6 +9,10 @@ public sealed class ServicesBootTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
+    /// <summary>A player who answered the consent question on an earlier start, so the loading scene goes straight on.</summary>
+    private void ConsentGiven() =>
+        File.WriteAllText(Path.Combine(_data, "preferences.json"), """{ "Ints": { "showGDPR": 1, "IronSource_Consent": 1 } }""");
+
     private string ServicesFile(string json)
     {
         var path = Path.Combine(_data, "services.json");
@@ -30,13 +34,14 @@ public sealed class ServicesBootTests : IDisposable
     [Fact]
     public void With_no_advertisement_available_a_driven_session_plays_returns_to_the_lobby_and_pays_nothing()
     {
+        ConsentGiven();
         var commandLine = CommandLine.Parse(["--headless", "--data-dir", _data, "--seed", "4", "--driver", "--services", ServicesFile(NOTHING_FILLS)]);
         using var boot = GameBoot.Create(commandLine);
         boot.Engine.Log.WriteToConsole = false;
         boot.Engine.Journal.KeepLines = true;
         var host = new Platform.Hosting.HeadlessHost(boot.Engine);
-        // The driver starts play a second after start-up.
-        Assert.True(host.RunUntil(() => boot.Engine.FindObjectOfType<GameManager>()?.CurrentState.Value == GameState.Playing, 600));
+        // The driver starts play a second after the loading bar has opened the lobby.
+        Assert.True(host.RunUntil(() => boot.Engine.FindObjectOfType<GameManager>()?.CurrentState.Value == GameState.Playing, 1500));
         var driver = GameDriver.I!;
         driver.ShowInterstitial();
         driver.ShowRewarded();
@@ -65,12 +70,13 @@ public sealed class ServicesBootTests : IDisposable
     [Fact]
     public void With_advertisements_filling_the_session_claims_the_prize_and_the_journal_holds_the_events_in_order()
     {
+        ConsentGiven();
         var commandLine = CommandLine.Parse(["--headless", "--data-dir", _data, "--seed", "4", "--driver", "--services", ServicesFile(EVERYTHING_FILLS)]);
         using var boot = GameBoot.Create(commandLine);
         boot.Engine.Log.WriteToConsole = false;
         boot.Engine.Journal.KeepLines = true;
         var host = new Platform.Hosting.HeadlessHost(boot.Engine);
-        Assert.True(host.RunUntil(() => boot.Engine.FindObjectOfType<GameManager>()?.CurrentState.Value == GameState.Playing, 600));
+        Assert.True(host.RunUntil(() => boot.Engine.FindObjectOfType<GameManager>()?.CurrentState.Value == GameState.Playing, 1500));
         host.RunSeconds(2f);
         var driver = GameDriver.I!;
         driver.ShowInterstitial();

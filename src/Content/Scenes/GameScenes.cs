@@ -1,29 +1,26 @@
-using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Scenes;
 
 namespace Dreadrun.Content.Scenes;
 
-/// <summary>The game's two scenes: "Lobby" holds the game manager's object, "Game" holds a level.</summary>
+/// <summary>The game's scenes: "Loading" makes the game's things and asks for consent, "Lobby" holds the game manager's
+/// object and the lobby's panels, "Game" holds a level.</summary>
 public static class GameScenes
 {
-    /// <param name="content">The loaded content the manager's registry is filled from.</param>
-    public static void Register(Engine engine, ContentSet content)
+    /// <param name="preparation">Makes the pictures, sounds, creatures and content; the lobby is built from its content.</param>
+    public static void Register(Engine engine, GamePreparation preparation)
     {
-        engine.Scenes.Register(new SceneDefinition(GameManager.LOBBY_SCENE, _ => BuildLobby(content)));
+        engine.Scenes.Register(new SceneDefinition(LoadingSceneBuilder.SCENE_NAME, _ => LoadingSceneBuilder.Build(preparation)));
+        engine.Scenes.Register(new SceneDefinition(GameManager.LOBBY_SCENE, _ => LobbySceneBuilder.Build(ContentOf(preparation))));
         engine.Scenes.Register(new SceneDefinition(GameManager.GAME_SCENE, BuildGame) { PreparationFrames = 20 });
     }
 
-    /// <summary>Starts the game: the lobby is the first scene, so the manager's first lobby load finds it active.</summary>
-    public static void Start(Engine engine) => engine.Scenes.LoadScene(GameManager.LOBBY_SCENE);
+    /// <summary>Starts the game on the loading scene, which loads the lobby once everything is made.</summary>
+    public static void Start(Engine engine) => engine.Scenes.LoadScene(LoadingSceneBuilder.SCENE_NAME);
 
-    private static void BuildLobby(ContentSet content)
-    {
-        var manager = new GameObject("GameManager");
-        content.ApplyTo(manager.AddComponent<GameResources>());
-        manager.AddComponent<GameManager>();
-    }
+    private static ContentSet ContentOf(GamePreparation preparation) =>
+        preparation.Content ?? throw new InvalidOperationException("The lobby was loaded before the game's content was made.");
 
     private static void BuildGame(Scene scene) => LevelScene.Build();
 }

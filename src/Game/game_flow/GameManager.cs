@@ -66,7 +66,8 @@ public class GameManager : AbstractGameManager
         {
             while (!load.IsDone) yield return null;
         }
-        AudioListener.Volume = 1f;
+        // The player's sound switch decides, also on every return to the lobby.
+        AudioListener.Volume = SoundManager is { } sound && !sound.IsOnSound ? 0f : 1f;
         LobbyLoadsCompleted++;
     }
 
@@ -94,6 +95,7 @@ public class GameManager : AbstractGameManager
         }
     }
 
-    private static float MoveTowards(float current, float target, float maxStep) =>
+    /// <summary>Moves a shown progress towards the real one by at most one frame's time.</summary>
+    internal static float MoveTowards(float current, float target, float maxStep) =>
         MathF.Abs(target - current) <= maxStep ? target : current + MathF.CopySign(maxStep, target - current);
 }

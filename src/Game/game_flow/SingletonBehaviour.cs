@@ -9,9 +9,12 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : Behaviour
 
     private protected abstract bool KeepsAcrossLoads { get; }
 
+    /// <summary>False for a component that is only found through <c>Instance</c> and never claims the slot itself.</summary>
+    private protected virtual bool ClaimsSlotOnCreation => true;
+
     protected sealed override void Awake()
     {
-        if (SingletonSlot.Claim(SlotKey, (T)(object)this, KeepsAcrossLoads)) OnAwake();
+        if (!ClaimsSlotOnCreation || SingletonSlot.Claim(SlotKey, (T)(object)this, KeepsAcrossLoads)) OnAwake();
     }
 
     protected virtual void OnAwake()

@@ -39,7 +39,8 @@ internal static class SingletonSlot
             EngineObject.Destroy(self.GameObject);
             return false;
         }
-        // Instance found this component before its creation hook ran.
+        // Instance found this component before its creation hook ran; it is kept all the same.
+        if (keepAcrossLoads) EngineObject.DontDestroyOnLoad(self.GameObject);
         return true;
     }
 }

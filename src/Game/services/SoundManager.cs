@@ -75,8 +75,9 @@ public sealed class SoundManager : Behaviour
     {
         if (_musicSource is null) return;
         _musicSource.Clip = clip;
-        _musicSource.Play();
+        // Looping is fixed when a sound starts, so it is set first.
         _musicSource.Loop = true;
+        _musicSource.Play();
     }
 
     public AudioClip? GetSoundWin() => sound?.Win;

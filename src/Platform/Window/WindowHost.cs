@@ -104,6 +104,7 @@ public sealed class WindowHost : IDisposable
             if (screenshotAtEnd is not null && maxFrames is { } m && frames == m - 1) RequestScreenshot(screenshotAtEnd);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             TrackFocus();
+            if (Raylib.IsFileDropped()) Pictures.DroppedFiles.For(_engine).Drop(Raylib.GetDroppedFiles());
             ApplyTargetFrameRate();
             // The first frame has no previous frame to measure.
             var dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
