@@ -97,7 +97,7 @@ public sealed class GameBoot : IDisposable
         {
             GameScenes.Start(engine);
             ServicesStartup.Start(boot);
-            if (commandLine.Mission is { } order) MissionStart.Create(order, content.Missions.Count);
+            if (commandLine.Mission is { } order) MissionStart.Create(order);
             if (commandLine.Driver) GameDriverPanel.Create();
         }
         return boot;

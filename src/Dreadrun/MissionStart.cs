@@ -9,11 +9,9 @@ public sealed class MissionStart : Behaviour
 {
     public int Order { get; private set; }
 
-    /// <exception cref="FormatException">No mission has that order.</exception>
-    public static MissionStart Create(int order, int missionCount)
+    /// <summary>The order is checked once the content is loaded, when the lobby is up.</summary>
+    public static MissionStart Create(int order)
     {
-        if (order < 1 || order > missionCount)
-            throw new FormatException($"--mission needs a mission from 1 to {missionCount}, not {order}.");
         var holder = new GameObject("MissionStart");
         EngineObject.DontDestroyOnLoad(holder);
         var start = holder.AddComponent<MissionStart>();
@@ -26,6 +24,12 @@ public sealed class MissionStart : Behaviour
         if (PlayContext.GameManager is not GameManager { StateMachine: not null } manager || manager.MissionInventory is not { } missions) return;
         if (manager.CurrentState.Value != GameState.LobbyHome || !manager.CanFire(GameTrigger.Play)) return;
         if (Engine.Current.Scenes.ActiveSceneName != GameManager.LOBBY_SCENE) return;
+        if (Order < 1 || Order > missions.ListMission.Count)
+        {
+            Debug.LogError($"--mission needs a mission from 1 to {missions.ListMission.Count}, not {Order}.");
+            Destroy(GameObject);
+            return;
+        }
         missions.SetActiveMission(Order - 1);
         Engine.Current.Journal.Event("mission_start").Add("order", Order).Add("mission", missions.PlayingMission?.Name ?? "").Post();
         manager.Fire(GameTrigger.Play);

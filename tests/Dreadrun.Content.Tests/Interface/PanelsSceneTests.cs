@@ -19,7 +19,9 @@ public class PanelsSceneTests
         AssetLibrary.RegisterAll(engine);
         var (content, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets, requireAssets: true);
         Assert.False(faults.HasFaults);
-        GameScenes.Register(engine, content);
+        var preparation = new GamePreparation(engine, () => content);
+        preparation.RunToEnd();
+        GameScenes.Register(engine, preparation);
         PanelsScene.Build(new DeveloperSceneContext(engine, window, new Dictionary<string, string> { ["panel"] = panel }));
         return engine;
     }
