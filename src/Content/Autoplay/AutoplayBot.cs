@@ -12,6 +12,7 @@ public sealed class AutoplayBot : IPadDriver
     private readonly PanelPilot _panels;
     private readonly PlayPilot _play;
     private float _clock;
+    private float _playClock;
 
     public AutoplayBot(int seed)
     {
@@ -26,7 +27,10 @@ public sealed class AutoplayBot : IPadDriver
         var engine = Engine.Current;
         _panels.Drive(command, engine, _clock);
         if (_panels.Answering || command.Presses.Count > 0) return;
-        _senses.Look(engine, _clock);
-        if (_senses.InLevel && engine.Time.TimeScale > 0f) _play.Drive(command, _senses, _clock);
+        _senses.Look(engine, _playClock);
+        if (!_senses.InLevel || engine.Time.TimeScale <= 0f) return;
+        // Its own sense of time runs only while it plays, so a pause does not count as being stuck.
+        _playClock += realDeltaTime;
+        _play.Drive(command, _senses, _playClock);
     }
 }

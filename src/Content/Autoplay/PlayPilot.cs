@@ -16,7 +16,8 @@ internal sealed class PlayPilot
     private const float CLOSE_DANGER = 4.5f;
     private const float RUN_STAMINA = 0.3f;
     private const float WANDER_SECONDS = 6f;
-    private const int FLIGHT_CANDIDATES = 10;
+    private const int FLIGHT_CANDIDATES = 16;
+    private const float REFUGE_SECONDS = 3f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -27,6 +28,7 @@ internal sealed class PlayPilot
     private Vector3? _wander;
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
+    private int _dbg;
 
     public PlayPilot(Random random) => _random = random;
 
@@ -46,6 +48,11 @@ internal sealed class PlayPilot
                 break;
         }
         if (_steering.Stuck && _random.NextDouble() < 0.5) command.Held.Add(GamepadButton.South);
+        if (Environment.GetEnvironmentVariable("BOTDEBUG") == "1" && (int)(clock * 4) != _dbg)
+        {
+            _dbg = (int)(clock * 4);
+            Console.Error.WriteLine($"t={clock:0.00} pos={senses.Position} yaw={senses.Yaw:0} hp={senses.Health:0.00} st={senses.Stamina:0.00} run={senses.Running} enemies={string.Join(";", senses.Enemies)} refuge={_refuge} wander={_wander} stick={command.LeftStick} look={command.RightStick} stuck={_steering.Stuck} unreach={_steering.Unreachable}");
+        }
         ToggleRun(command, senses, wantRun);
     }
 
@@ -85,10 +92,11 @@ internal sealed class PlayPilot
         return ClosestDistance(senses) < DANGER && senses.Stamina > RUN_STAMINA;
     }
 
-    /// <summary>To the reachable spot nearby that is farthest from every enemy known; runs while stamina lasts.</summary>
+    /// <summary>To a reachable spot well away from every enemy known, by a way that does not lead toward one; kept for a
+    /// while, so the runner does not dither between choices. Runs while stamina lasts.</summary>
     private bool Flee(PadCommand command, BotSenses senses, float clock)
     {
-        if (_refuge is not { } refuge || clock - _refugeChosen > 1.5f || BotSteering.Flat(refuge, senses.Position) < 1.5f || _steering.Stuck)
+        if (_refuge is not { } refuge || clock - _refugeChosen > REFUGE_SECONDS || BotSteering.Flat(refuge, senses.Position) < 2f || _steering.Stuck || _steering.Unreachable)
         {
             _refuge = PickRefuge(senses);
             _refugeChosen = clock;
@@ -104,17 +112,27 @@ internal sealed class PlayPilot
         for (var i = 0; i < FLIGHT_CANDIDATES; i++)
         {
             var angle = (float)(_random.NextDouble() * Math.PI * 2);
-            var reach = 6f + (float)_random.NextDouble() * 10f;
+            var reach = 8f + (float)_random.NextDouble() * 18f;
             var probe = senses.Position + new Vector3(MathF.Sin(angle) * reach, 0, MathF.Cos(angle) * reach);
             if (!NavMesh.SamplePosition(probe, out var hit, 3f)) continue;
             var length = BotSteering.PathBetween(senses.Position, hit.Position, _scratch);
-            if (float.IsInfinity(length)) continue;
-            var score = float.PositiveInfinity;
-            foreach (var enemy in senses.Enemies) score = MathF.Min(score, BotSteering.Flat(enemy, hit.Position) - 0.5f * BotSteering.Flat(enemy, senses.Position));
-            // A way out that passes close by a chaser is no way out.
-            if (_scratch.Corners.Count > 1)
-                foreach (var enemy in senses.Enemies)
-                    if (BotSteering.Flat(enemy, _scratch.Corners[1]) < 2.5f) score -= 10f;
+            if (float.IsInfinity(length) || _scratch.Corners.Count < 2) continue;
+            var score = 0f;
+            var first = _scratch.Corners[1] - senses.Position;
+            first.Y = 0;
+            var way = first.LengthSquared() > 1e-4f ? Vector3.Normalize(first) : Vector3.Zero;
+            foreach (var enemy in senses.Enemies)
+            {
+                score += MathF.Min(BotSteering.Flat(enemy, hit.Position), 20f);
+                var toward = enemy - senses.Position;
+                toward.Y = 0;
+                var distance = toward.Length();
+                // A way out that starts toward a chaser, or passes close by one, is no way out.
+                if (distance > 1e-3f && distance < DANGER && Vector3.Dot(way, toward / distance) > 0.3f) score -= 40f;
+                foreach (var corner in _scratch.Corners)
+                    if (BotSteering.Flat(enemy, corner) < 3f) score -= 15f;
+            }
+            score -= 0.2f * length;
             if (score > bestScore)
             {
                 bestScore = score;
