@@ -19,7 +19,7 @@ internal sealed class PanelPilot
         ("UnlockMissionPanel", "buyWithCoin"),
         ("UnlockMissionPanel", "closeButton"),
         ("WinPanel", "BackToLobbyButton"),
-        ("LosePanel", "PlayAgainButton"),
+        ("LosePanel", LOST),
         ("PausePanel", "ResumeButton"),
         ("CollectEnemyPanel", "collectButton"),
         ("SkillSupportItemPanel", SUPPORT),
@@ -27,8 +27,20 @@ internal sealed class PanelPilot
     ];
 
     private const string SUPPORT = "?support";
+    private const string LOST = "?lost";
+
+    // Lobby errands between missions: the armoury (buy the weapon shown if the coins allow, equip it) and the bestiary
+    // (play the mission of a kind already met). A step that does not come up soon is skipped.
+    private static readonly (string Button, bool Optional)[] s_armoury = [("shopButton", false), ("BuyWithCoinButton", true), ("SelectButton", true), ("backButton", false)];
+    private static readonly (string Button, bool Optional)[] s_bestiary = [("enemyButton", false), ("playMissionButton", true), ("lobbyButton", false)];
+    private const float ERRAND_STEP_SECONDS = 2.5f;
 
     private readonly Random _random;
+    private (string Button, bool Optional)[]? _errand;
+    private int _errandStep;
+    private float _stepSince;
+    private bool _homeWasUp;
+    private int _homeVisits;
     private string? _seen;
     private float _seenSince;
     private float _lastPress = float.NegativeInfinity;
@@ -41,16 +53,51 @@ internal sealed class PanelPilot
     public void Drive(PadCommand command, Engine engine, float clock)
     {
         var button = FirstUp(engine);
+        if (engine.Scenes.ActiveSceneName != Game.GameFlow.GameManager.LOBBY_SCENE) _homeWasUp = false;
+        else if (button == "playButton" && !_homeWasUp) StartVisit(clock);
+        if (button is null or "playButton" && _errand is not null) button = Errand(engine, clock) ?? button;
         Answering = button is not null;
         if (button != _seen)
         {
             _seen = button;
             _seenSince = clock;
         }
-        if (button is null || clock - _seenSince < REACTION_SECONDS || clock - _lastPress < AFTER_PRESS_SECONDS) return;
+        if (string.IsNullOrEmpty(button) || clock - _seenSince < REACTION_SECONDS || clock - _lastPress < AFTER_PRESS_SECONDS) return;
         command.Presses.Add(button);
         _lastPress = clock;
         _seen = null;
+        if (_errand is not null && _errandStep < _errand.Length && _errand[_errandStep].Button == button) NextStep(clock);
+    }
+
+    /// <summary>On every lobby visit but the first, now and then one errand before playing.</summary>
+    private void StartVisit(float clock)
+    {
+        _homeWasUp = true;
+        _homeVisits++;
+        var roll = _random.NextDouble();
+        _errand = _homeVisits == 1 ? null : roll < 0.3 ? s_armoury : roll < 0.45 ? s_bestiary : null;
+        _errandStep = 0;
+        _stepSince = clock;
+    }
+
+    // The errand's next button, "" to wait for it, null once done.
+    private string? Errand(Engine engine, float clock)
+    {
+        while (_errand is not null && _errandStep < _errand.Length)
+        {
+            var (name, optional) = _errand[_errandStep];
+            if (Up(engine, null, name) is { } up && (name != "BuyWithCoinButton" || Affordable(engine))) return up;
+            if (!optional || clock - _stepSince < ERRAND_STEP_SECONDS) return "";
+            NextStep(clock);
+        }
+        _errand = null;
+        return null;
+    }
+
+    private void NextStep(float clock)
+    {
+        _errandStep++;
+        _stepSince = clock;
     }
 
     private string? FirstUp(Engine engine)
@@ -64,9 +111,31 @@ internal sealed class PanelPilot
                 var choice = _seen is "tryButton" or "noThanksButton" ? _seen : _random.NextDouble() < 0.5 ? "tryButton" : "noThanksButton";
                 return Up(engine, panel, choice) ?? Up(engine, panel, "noThanksButton") ?? Up(engine, panel, "tryButton");
             }
+            if (button == LOST)
+            {
+                // Mostly try again at once; now and then go back to the lobby first.
+                if (Up(engine, panel, "PlayAgainButton") is null && Up(engine, panel, "BackToLobbyButton") is null) continue;
+                var choice = _seen is "PlayAgainButton" or "BackToLobbyButton" ? _seen : _random.NextDouble() < 0.7 ? "PlayAgainButton" : "BackToLobbyButton";
+                return Up(engine, panel, choice) ?? Up(engine, panel, "PlayAgainButton") ?? Up(engine, panel, "BackToLobbyButton");
+            }
             if (Up(engine, panel, button) is { } up) return up;
         }
         return null;
+    }
+
+    /// <summary>The price on the card of the buy button is within the coins the counter shows.</summary>
+    private static bool Affordable(Engine engine)
+    {
+        var shown = engine.FindObjectOfType<Game.UILobby.CoinCounter>()?.Target ?? 0f;
+        foreach (var widget in engine.FindObjectsOfType<Selectable>())
+        {
+            if (widget.GameObject.Name != "BuyWithCoinButton" || !widget.IsInteractable() || widget.Transform.Parent is not { } card) continue;
+            var price = 0;
+            foreach (var text in card.GameObject.GetComponentsInChildren<Text>())
+                if (int.TryParse(new string(text.PlainText.Where(char.IsDigit).ToArray()), out var n) && n > price) price = n;
+            return price <= shown;
+        }
+        return false;
     }
 
     private static string? Up(Engine engine, string? panel, string name)
