@@ -13,6 +13,7 @@ public sealed class AutoplayBot : IPadDriver
     private readonly PlayPilot _play;
     private float _clock;
     private float _playClock;
+    private object? _map;
 
     public AutoplayBot(int seed)
     {
@@ -31,6 +32,11 @@ public sealed class AutoplayBot : IPadDriver
         if (!_senses.InLevel || engine.Time.TimeScale <= 0f) return;
         // Its own sense of time runs only while it plays, so a pause does not count as being stuck.
         _playClock += realDeltaTime;
+        if (!ReferenceEquals(_map, _senses.Map))
+        {
+            _map = _senses.Map;
+            _play.NewLevel();
+        }
         _play.Drive(command, _senses, _playClock);
     }
 }

@@ -19,12 +19,16 @@ internal sealed class BotSenses
     public const float HEARING = 7f;
     public const float HALF_VIEW_DEGREES = 65f;
     private const float EYE = 1.6f;
-    private const float MEMORY_SECONDS = 12f;
+    private const float MEMORY_SECONDS = 45f;
+    private const float LOOKED_THERE = 2.5f;
 
     private readonly Dictionary<LiveEnemySkillBehavior, (Vector3 Position, float Seen)> _remembered = new();
     private readonly List<LiveEnemySkillBehavior> _forget = new();
 
     public bool InLevel { get; private set; }
+
+    /// <summary>The map being played; another one (or the same built again) is a fresh level to learn.</summary>
+    public object? Map { get; private set; }
     public Vector3 Position { get; private set; }
     public float Yaw { get; private set; }
     public float Health { get; private set; } = 1f;
@@ -51,6 +55,7 @@ internal sealed class BotSenses
         var forward = body.Forward;
         Yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         Mode = level!.ModeGameMission;
+        Map = level.sceneMapCurrent;
         Health = Meter(engine, "HealthSlider", Health);
         Stamina = Meter(engine, "StaminaSlider", Stamina);
         Running = engine.FindObjectOfType<GameInputPanel>()?.isRunActive ?? false;
@@ -64,7 +69,9 @@ internal sealed class BotSenses
         _forget.Clear();
         foreach (var (enemy, memory) in _remembered)
         {
-            if (!enemy.IsAlive() || enemy.IsDead || clock - memory.Seen > MEMORY_SECONDS) _forget.Add(enemy);
+            // Gone from where it was last seen once the runner stands there and does not sense it.
+            var lookedThere = memory.Seen < clock && BotSteering.Flat(memory.Position, Position) < LOOKED_THERE;
+            if (!enemy.IsAlive() || enemy.IsDead || clock - memory.Seen > MEMORY_SECONDS || lookedThere) _forget.Add(enemy);
             else Enemies.Add(memory.Position);
         }
         foreach (var enemy in _forget) _remembered.Remove(enemy);

@@ -18,6 +18,7 @@ internal sealed class BotSteering
     private Vector3 _goal;
     private float _planned = float.NegativeInfinity;
     private bool _hasPath;
+    private int _corner;
     private Vector3 _lastProgressAt;
     private float _lastProgress;
 
@@ -52,15 +53,15 @@ internal sealed class BotSteering
             _planned = clock;
             _hasPath = NavMesh.CalculatePath(senses.Position, goal, _path) && _path.Corners.Count > 0;
             Unreachable = !_hasPath;
+            // The first corner is where the runner stood when the path was found: never head back to it.
+            _corner = Math.Min(1, _path.Corners.Count - 1);
         }
         var next = goal;
         if (_hasPath)
         {
-            foreach (var corner in _path.Corners)
-            {
-                next = corner;
-                if (Flat(corner, senses.Position) > CORNER_REACHED) break;
-            }
+            var corners = _path.Corners;
+            while (_corner < corners.Count - 1 && Flat(corners[_corner], senses.Position) < CORNER_REACHED) _corner++;
+            next = corners[_corner];
         }
         Face(command, senses, next);
         var offset = next - senses.Position;

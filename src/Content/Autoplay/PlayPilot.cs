@@ -18,6 +18,7 @@ internal sealed class PlayPilot
     private const float WANDER_SECONDS = 6f;
     private const int FLIGHT_CANDIDATES = 16;
     private const float REFUGE_SECONDS = 3f;
+    private const float EXPLORE_CELL = 5f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -28,9 +29,19 @@ internal sealed class PlayPilot
     private Vector3? _wander;
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
+    private readonly Dictionary<(int, int), int> _visits = new();
     private int _dbg;
 
     public PlayPilot(Random random) => _random = random;
+
+    /// <summary>Forgets where it has been and what it was heading for.</summary>
+    public void NewLevel()
+    {
+        _visits.Clear();
+        _refuge = null;
+        _wander = null;
+        _retreating = false;
+    }
 
     public void Drive(PadCommand command, BotSenses senses, float clock)
     {
@@ -142,24 +153,38 @@ internal sealed class PlayPilot
         return best;
     }
 
+    /// <summary>Explores: toward the reachable spot nearby in the part of the map it has been to least.</summary>
     private bool Wander(PadCommand command, BotSenses senses, float clock, float speed = 1f)
     {
+        Visit(senses.Position);
         if (_wander is not { } spot || clock - _wanderChosen > WANDER_SECONDS || BotSteering.Flat(spot, senses.Position) < 1.5f || _steering.Stuck || _steering.Unreachable)
         {
             _wander = null;
-            for (var i = 0; i < 8 && _wander is null; i++)
+            var fewest = int.MaxValue;
+            for (var i = 0; i < 10; i++)
             {
                 var angle = (float)(_random.NextDouble() * Math.PI * 2);
-                var reach = 8f + (float)_random.NextDouble() * 14f;
+                var reach = 8f + (float)_random.NextDouble() * 22f;
                 var probe = senses.Position + new Vector3(MathF.Sin(angle) * reach, 0, MathF.Cos(angle) * reach);
-                if (NavMesh.SamplePosition(probe, out var hit, 3f) && !float.IsInfinity(BotSteering.PathBetween(senses.Position, hit.Position, _scratch)))
-                    _wander = hit.Position;
+                if (!NavMesh.SamplePosition(probe, out var hit, 3f) || float.IsInfinity(BotSteering.PathBetween(senses.Position, hit.Position, _scratch))) continue;
+                var visits = _visits.GetValueOrDefault(Cell(hit.Position));
+                if (visits >= fewest) continue;
+                fewest = visits;
+                _wander = hit.Position;
             }
             _wanderChosen = clock;
         }
         if (_wander is { } goal) _steering.Go(command, senses, goal, clock, speed);
         return false;
     }
+
+    private void Visit(Vector3 position)
+    {
+        var cell = Cell(position);
+        _visits[cell] = _visits.GetValueOrDefault(cell) + 1;
+    }
+
+    private static (int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / EXPLORE_CELL), (int)MathF.Floor(p.Z / EXPLORE_CELL));
 
     private Vector3? Nearest(BotSenses senses, List<Vector3> points)
     {
