@@ -120,6 +120,7 @@ public sealed class GameBoot : IDisposable
             ServicesStartup.Start(boot);
             if (commandLine.Mission is { } order) MissionStart.Create(order);
             if (commandLine.Driver) GameDriverPanel.Create();
+            if (commandLine.Soak) Content.Autoplay.SoakSampler.Create();
         }
         return boot;
     }
