@@ -15,6 +15,8 @@ internal sealed class PanelPilot
     // In order of precedence: the front-most pop-ups first, the lobby's play button last.
     private static readonly (string? Panel, string Button)[] s_answers =
     [
+        // The house advertisement over the window (headless ones close by themselves): closed once it pays.
+        (null, AD_CLOSE),
         (null, "btnAgree"),
         ("UnlockMissionPanel", "buyWithCoin"),
         ("UnlockMissionPanel", "closeButton"),
@@ -28,6 +30,7 @@ internal sealed class PanelPilot
 
     private const string SUPPORT = "?support";
     private const string LOST = "?lost";
+    private const string AD_CLOSE = "Close";
 
     // Lobby errands between missions: the armoury (buy the weapon shown if the coins allow, equip it) and the bestiary
     // (play the mission of a kind already met). A step that does not come up soon is skipped.
@@ -118,9 +121,24 @@ internal sealed class PanelPilot
                 var choice = _seen is "PlayAgainButton" or "BackToLobbyButton" ? _seen : _random.NextDouble() < 0.7 ? "PlayAgainButton" : "BackToLobbyButton";
                 return Up(engine, panel, choice) ?? Up(engine, panel, "PlayAgainButton") ?? Up(engine, panel, "BackToLobbyButton");
             }
+            if (button == AD_CLOSE)
+            {
+                if (Up(engine, panel, AD_CLOSE) is { } close && Labelled(engine, AD_CLOSE, "Close")) return close;
+                continue;
+            }
             if (Up(engine, panel, button) is { } up) return up;
         }
         return null;
+    }
+
+    /// <summary>The pressable widget of that name reads exactly that label (a rewarded advertisement's close button says
+    /// it pays nothing until its countdown ends).</summary>
+    private static bool Labelled(Engine engine, string name, string label)
+    {
+        foreach (var widget in engine.FindObjectsOfType<Selectable>())
+            if (widget.GameObject.Name == name && widget.IsInteractable())
+                return widget.GameObject.GetComponentsInChildren<Text>().Any(t => t.PlainText == label);
+        return false;
     }
 
     /// <summary>The price on the card of the buy button is within the coins the counter shows.</summary>
