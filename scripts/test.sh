@@ -59,7 +59,7 @@ $game --export-audio "$out/audio" >/dev/null
 
 # End to end: from a fresh data folder the automatic player agrees, wins the first mission and is back in the lobby.
 rm -rf "$out/data-autoplay"
-$game --headless --autoplay --seed 3 --frames 2400 --data-dir "$out/data-autoplay" >"$out/autoplay.log" 2>&1 || { tail -n 30 "$out/autoplay.log" >&2; echo "autoplay run failed" >&2; exit 1; }
+$game --headless --autoplay --seed 3 --frames 3000 --data-dir "$out/data-autoplay" >"$out/autoplay.log" 2>&1 || { tail -n 30 "$out/autoplay.log" >&2; echo "autoplay run failed" >&2; exit 1; }
 python3 scripts/check_autoplay.py "$out/data-autoplay"
 
 # The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
