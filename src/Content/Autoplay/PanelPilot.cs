@@ -18,8 +18,7 @@ internal sealed class PanelPilot
         // The house advertisement over the window (headless ones close by themselves): closed once it pays.
         (null, AD_CLOSE),
         (null, "btnAgree"),
-        ("UnlockMissionPanel", "buyWithCoin"),
-        ("UnlockMissionPanel", "closeButton"),
+        ("UnlockMissionPanel", UNLOCK),
         ("WinPanel", "BackToLobbyButton"),
         ("LosePanel", LOST),
         ("PausePanel", "ResumeButton"),
@@ -31,6 +30,7 @@ internal sealed class PanelPilot
     private const string SUPPORT = "?support";
     private const string LOST = "?lost";
     private const string AD_CLOSE = "Close";
+    private const string UNLOCK = "?unlock";
 
     // Lobby errands between missions: the armoury (buy the weapon shown if the coins allow, equip it) and the bestiary
     // (play the mission of a kind already met). A step that does not come up soon is skipped.
@@ -43,6 +43,7 @@ internal sealed class PanelPilot
     private int _errandStep;
     private float _stepSince;
     private bool _homeWasUp;
+    private bool _stepBack;
     private int _homeVisits;
     private string? _seen;
     private float _seenSince;
@@ -59,6 +60,11 @@ internal sealed class PanelPilot
         if (engine.Scenes.ActiveSceneName != Game.GameFlow.GameManager.LOBBY_SCENE) _homeWasUp = false;
         else if (button == "playButton" && !_homeWasUp) StartVisit(clock);
         if (button is null or "playButton" && _errand is not null) button = Errand(engine, clock) ?? button;
+        if (button == "playButton" && _stepBack && Up(engine, null, "prevCellButton") is { } previous)
+        {
+            button = previous;
+            if (clock - _seenSince >= REACTION_SECONDS && clock - _lastPress >= AFTER_PRESS_SECONDS) _stepBack = false;
+        }
         Answering = button is not null;
         if (button != _seen)
         {
@@ -89,7 +95,7 @@ internal sealed class PanelPilot
         while (_errand is not null && _errandStep < _errand.Length)
         {
             var (name, optional) = _errand[_errandStep];
-            if (Up(engine, null, name) is { } up && (name != "BuyWithCoinButton" || Affordable(engine))) return up;
+            if (Up(engine, null, name) is { } up && (name != "BuyWithCoinButton" || Affordable(engine, name))) return up;
             if (!optional || clock - _stepSince < ERRAND_STEP_SECONDS) return "";
             NextStep(clock);
         }
@@ -121,6 +127,14 @@ internal sealed class PanelPilot
                 var choice = _seen is "PlayAgainButton" or "BackToLobbyButton" ? _seen : _random.NextDouble() < 0.7 ? "PlayAgainButton" : "BackToLobbyButton";
                 return Up(engine, panel, choice) ?? Up(engine, panel, "PlayAgainButton") ?? Up(engine, panel, "BackToLobbyButton");
             }
+            if (button == UNLOCK)
+            {
+                // Unlock what the coins cover; otherwise close and pick the mission before it on the list.
+                if (Up(engine, panel, "buyWithCoin") is { } buy && Affordable(engine, "buyWithCoin")) return buy;
+                if (Up(engine, panel, "closeButton") is not { } close) continue;
+                _stepBack = true;
+                return close;
+            }
             if (button == AD_CLOSE)
             {
                 if (Up(engine, panel, AD_CLOSE) is { } close && Labelled(engine, AD_CLOSE, "Close")) return close;
@@ -141,19 +155,27 @@ internal sealed class PanelPilot
         return false;
     }
 
-    /// <summary>The price on the card of the buy button is within the coins the counter shows.</summary>
-    private static bool Affordable(Engine engine)
+    /// <summary>The price on the card or pop-up of the buy button is within the coins the counter shows.</summary>
+    private static bool Affordable(Engine engine, string buyButton)
     {
         var shown = engine.FindObjectOfType<Game.UILobby.CoinCounter>()?.Target ?? 0f;
         foreach (var widget in engine.FindObjectsOfType<Selectable>())
         {
-            if (widget.GameObject.Name != "BuyWithCoinButton" || !widget.IsInteractable() || widget.Transform.Parent is not { } card) continue;
-            var price = 0;
-            foreach (var text in card.GameObject.GetComponentsInChildren<Text>())
-                if (int.TryParse(new string(text.PlainText.Where(char.IsDigit).ToArray()), out var n) && n > price) price = n;
+            if (widget.GameObject.Name != buyButton || !widget.IsInteractable() || widget.Transform.Parent is not { } card) continue;
+            // The price on the button itself, else on its card (leaving out coin counters, which show the balance).
+            var price = Price(widget.GameObject.GetComponentsInChildren<Text>());
+            if (price == 0) price = Price(card.GameObject.GetComponentsInChildren<Text>().Where(t => t.GetComponent<Game.UILobby.CoinCounter>() is null));
             return price <= shown;
         }
         return false;
+    }
+
+    private static int Price(IEnumerable<Text> texts)
+    {
+        var price = 0;
+        foreach (var text in texts)
+            if (int.TryParse(new string(text.PlainText.Where(char.IsDigit).ToArray()), out var n) && n > price) price = n;
+        return price;
     }
 
     private static string? Up(Engine engine, string? panel, string name)
