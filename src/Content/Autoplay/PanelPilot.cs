@@ -24,6 +24,8 @@ internal sealed class PanelPilot
         ("PausePanel", "ResumeButton"),
         ("CollectEnemyPanel", "collectButton"),
         ("SkillSupportItemPanel", SUPPORT),
+        // The photo mission asks for a picture: no camera here, so play it with the creature's own face.
+        ("GalleryPicturePanel", "VorletJugglerButton"),
         (null, "playButton"),
     ];
 
