@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Reads the journals and logs of --soak runs (one data folder each): writes every sample taken after every level to
 samples.txt beside them, prints a line per run, and fails on a non-zero exit, a logged error or unhandled exception,
-or growth across levels (objects or subscriptions above their level after warming up, or the heap after collection
-up by more than a fifth)."""
+or growth across the levels of one mission (objects or subscriptions above their count after warming up, or the heap
+after collection up by more than a fifth)."""
 import json
 import os
 import sys
@@ -28,13 +28,18 @@ with open(os.path.join(os.path.dirname(runs[0]), "samples.txt"), "w", encoding="
         if len(samples) < 5:
             faults.append(f"{name}: only {len(samples)} levels were sampled")
             continue
-        warm = samples[1:1 + max(2, len(samples) // 4)]
-        last = samples[-max(2, len(samples) // 4):]
-        for key in ("objects", "subscriptions"):
-            if max(s[key] for s in last) > max(s[key] for s in warm):
-                faults.append(f"{name}: {key} grew from {max(s[key] for s in warm)} to {max(s[key] for s in last)}")
-        if min(s["heap_kb"] for s in last) > 1.2 * max(s["heap_kb"] for s in warm):
-            faults.append(f"{name}: the heap grew from {max(s['heap_kb'] for s in warm)} KB to {min(s['heap_kb'] for s in last)} KB")
+        # Levels of one mission are compared with each other: another map holds other things.
+        for mission in sorted({s["mission"] for s in samples}):
+            same = [s for s in samples if s["mission"] == mission][1:]
+            if len(same) < 4:
+                continue
+            warm = same[:max(2, len(same) // 4)]
+            last = same[-max(2, len(same) // 4):]
+            for key in ("objects", "subscriptions"):
+                if max(s[key] for s in last) > max(s[key] for s in warm):
+                    faults.append(f"{name}: mission {mission}: {key} grew from {max(s[key] for s in warm)} to {max(s[key] for s in last)}")
+            if min(s["heap_kb"] for s in last) > 1.2 * max(s["heap_kb"] for s in warm):
+                faults.append(f"{name}: mission {mission}: the heap grew from {max(s['heap_kb'] for s in warm)} KB to {min(s['heap_kb'] for s in last)} KB")
         span = lambda key: f"{min(s[key] for s in samples[1:])}-{max(s[key] for s in samples[1:])}"
         table.append((name, len(samples), sum(1 for e in ends if e["state"] == "Won"), events[-1]["time"] / 60,
                       span("objects"), span("subscriptions"), span("heap_kb"), span("rss_kb")))
