@@ -30,7 +30,6 @@ internal sealed class PlayPilot
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
     private readonly Dictionary<(int, int), int> _visits = new();
-    private int _dbg;
 
     public PlayPilot(Random random) => _random = random;
 
@@ -59,11 +58,6 @@ internal sealed class PlayPilot
                 break;
         }
         if (_steering.Stuck && _random.NextDouble() < 0.5) command.Held.Add(GamepadButton.South);
-        if (Environment.GetEnvironmentVariable("BOTDEBUG") == "1" && (int)(clock * 4) != _dbg)
-        {
-            _dbg = (int)(clock * 4);
-            Console.Error.WriteLine($"t={clock:0.00} pos={senses.Position} yaw={senses.Yaw:0} hp={senses.Health:0.00} st={senses.Stamina:0.00} run={senses.Running} enemies={string.Join(";", senses.Enemies)} refuge={_refuge} wander={_wander} stick={command.LeftStick} look={command.RightStick} stuck={_steering.Stuck} unreach={_steering.Unreachable}");
-        }
         ToggleRun(command, senses, wantRun);
     }
 
