@@ -38,8 +38,8 @@ public class LevelBuildBenchmark
         AssetLibrary.RegisterAll(_engine);
         var (content, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, _engine.Assets, requireAssets: true);
         if (faults.HasFaults) throw new InvalidOperationException(string.Join(Environment.NewLine, faults.Faults));
-        var preparation = new GamePreparation(_engine, () => content) { InBackground = false };
-        while (!preparation.IsDone) preparation.Step();
+        var preparation = new GamePreparation(_engine, () => content);
+        preparation.RunToEnd();
         GameScenes.Register(_engine, preparation);
         MapSceneBuilder.Register(_engine);
         _engine.Preferences.SetInt(PopupGDPR.KEY_CONSENT, PopupGDPR.CONSENT_AGREED);

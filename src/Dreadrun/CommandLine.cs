@@ -22,6 +22,9 @@ public sealed record CommandLine
     public string? ServicesFile { get; init; }
     public bool Driver { get; init; }
     public int? Mission { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Soak { get; init; }
+    public string? RecordPath { get; init; }
 
     public const string USAGE = """
         Usage: dreadrun [options]
@@ -34,7 +37,10 @@ public sealed record CommandLine
           --scene NAME           start a developer scene instead of the game
           --map NAME             the map a developer scene uses
           --panel NAME           the panel the "panels" scene opens first (play, pause, offer, break, stamina, found, collect, win, lose)
-          --input FILE           play from a script of timed input actions
+          --input FILE           play from a script of timed input actions, or replay a recording (headless: the same frames)
+          --record FILE          write the session's input as a script, with the seed and frame lengths, to replay it
+          --autoplay             the automatic player plays the whole game through the gamepad
+          --soak                 with --autoplay: after every level, journal the object, subscription and memory counts
           --agents N             how many chasers a developer scene sets loose
           --enemies              the walkthrough with the game's own runner, enemies and traps
           --validate-content     load and check all content, print counts, exit
@@ -86,12 +92,19 @@ public sealed record CommandLine
                 "--services" => result with { ServicesFile = Value() },
                 "--driver" => result with { Driver = true },
                 "--mission" => result with { Mission = Number(1) },
+                "--autoplay" => result with { Autoplay = true },
+                "--soak" => result with { Soak = true },
+                "--record" => result with { RecordPath = Value() },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"Unknown option \"{Excerpt(arg)}\"."),
             };
         }
         if (result.Mission is not null && result.Scene is not null)
             throw new FormatException("--mission starts the game itself; it does not go with --scene.");
+        if (result.Soak && !result.Autoplay)
+            throw new FormatException("--soak samples an automatic run; add --autoplay.");
+        if (result.Autoplay && result.InputScript is not null)
+            throw new FormatException("--autoplay and --input both play; choose one.");
         if (result.ScreenshotPath is not null && result.Headless)
             throw new FormatException("--screenshot needs the window; drop --headless.");
         if (result.Scene is null && sceneOptions.Count > 0)

@@ -27,6 +27,12 @@ public sealed class GameBoot : IDisposable
 
     public WindowHost? Window { get; }
 
+    /// <summary>The recording being made with --record, written when the run ends.</summary>
+    public InputRecorder? Recorder { get; private set; }
+
+    /// <summary>The replayed recording's header, when --input names one.</summary>
+    public InputRecording? Replay { get; private set; }
+
     /// <exception cref="StartupException">The data folder cannot be used or another copy of the game holds it.</exception>
     public static GameBoot Create(CommandLine commandLine)
     {
@@ -47,13 +53,28 @@ public sealed class GameBoot : IDisposable
 
     private static GameBoot Create(CommandLine commandLine, string dataDirectory)
     {
-        var engine = new Engine(new EngineOptions { Seed = commandLine.Seed, DataDirectory = dataDirectory });
+        var (script, replay) = commandLine.InputScript is { } scriptPath ? ReadInputScript(scriptPath) : (null, null);
+        // A recording or the automatic player needs a seed it can name; one is drawn when none is given.
+        var seed = commandLine.Seed ?? replay?.Seed ?? (commandLine.Autoplay || commandLine.RecordPath is not null ? Random.Shared.Next() : null);
+        var engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
         engine.Log.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, "dreadrun.log"));
         engine.Journal.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, EventJournal.FILE_NAME));
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
-        if (commandLine.InputScript is { } script)
-            InputSystem.For(engine).Source = ReadInputScript(engine, script);
+        var input = InputSystem.For(engine);
+        if (script is not null)
+        {
+            if (replay is not null) script.ScreenSize = replay.ScreenSize;
+            input.Source = script;
+        }
+        if (commandLine.Autoplay) input.Source = new DrivenInputSource(new Content.Autoplay.AutoplayBot(seed!.Value));
+        InputRecorder? recorder = null;
+        if (commandLine.RecordPath is not null)
+        {
+            // Without a script or the automatic player, the window's own devices are what is recorded.
+            if (input.Source is NullInputSource && !commandLine.Headless) input.Source = new RaylibInputSource();
+            input.Source = recorder = new InputRecorder(input.Source, seed!.Value);
+        }
 
         // The window opens first and the loading scene makes the game's things behind its bar.
         WindowHost? window = null;
@@ -83,7 +104,7 @@ public sealed class GameBoot : IDisposable
             }
         }
 
-        var boot = new GameBoot(commandLine, engine, window);
+        var boot = new GameBoot(commandLine, engine, window) { Recorder = recorder, Replay = replay };
         if (commandLine.Scene is { } scene)
         {
             var context = new DeveloperSceneContext(engine, window, commandLine.SceneOptions);
@@ -99,19 +120,20 @@ public sealed class GameBoot : IDisposable
             ServicesStartup.Start(boot);
             if (commandLine.Mission is { } order) MissionStart.Create(order);
             if (commandLine.Driver) GameDriverPanel.Create();
+            if (commandLine.Soak) Content.Autoplay.SoakSampler.Create();
         }
         return boot;
     }
 
-    private static ScriptedInputSource ReadInputScript(Engine engine, string path)
+    private static (ScriptedInputSource Script, InputRecording? Replay) ReadInputScript(string path)
     {
         try
         {
-            return ScriptedInputSource.FromFile(path);
+            var text = ScriptedInputSource.ReadFile(path);
+            return (ScriptedInputSource.Parse(text), InputRecording.Read(text));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            engine.Dispose();
             throw new FormatException($"The input script {path} cannot be used: {e.Message}");
         }
     }
@@ -129,7 +151,11 @@ public sealed class GameBoot : IDisposable
     public int Run()
     {
         int frames;
-        if (Window is null)
+        if (Window is null && Replay is { FrameLengths.Count: > 0 } replay)
+        {
+            frames = Replayed(replay.FrameLengths, CommandLine.Frames ?? int.MaxValue);
+        }
+        else if (Window is null)
         {
             frames = new HeadlessHost(Engine).RunFrames(CommandLine.Frames ?? int.MaxValue);
         }
@@ -139,9 +165,37 @@ public sealed class GameBoot : IDisposable
             if (CommandLine.ScreenshotPath is { } path && Window.ScreenshotWritten is null)
                 Engine.Log.Write(LogLevel.Error, $"No screenshot was written to {path}.");
         }
+        SaveRecording();
         var failures = Engine.Log.FailureCount;
         Engine.Log.Write(LogLevel.Info, $"dreadrun: {frames} frames, scene {Engine.Scenes.ActiveSceneName}, state {GameStateText(Engine)}, {failures} failures");
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Steps the recorded frames with their own lengths, so the replay's game time is the recording's.</summary>
+    private int Replayed(IReadOnlyList<float> lengths, int limit)
+    {
+        var frames = 0;
+        foreach (var length in lengths)
+        {
+            if (frames >= limit || Engine.QuitRequested) break;
+            Engine.Step(length);
+            frames++;
+        }
+        return frames;
+    }
+
+    private void SaveRecording()
+    {
+        if (Recorder is null || CommandLine.RecordPath is not { } path) return;
+        try
+        {
+            Recorder.Save(path);
+            Engine.Log.Write(LogLevel.Info, $"Recorded {Recorder.FrameCount} frames to {path} (seed {Recorder.Seed}).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Write(LogLevel.Error, $"The recording cannot be written to {path}: {e.Message}");
+        }
     }
 
     private static IEnumerable<string> OverlayLines(Engine engine)

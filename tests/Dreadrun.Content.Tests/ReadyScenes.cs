@@ -8,8 +8,8 @@ internal static class ReadyScenes
 {
     public static void Register(Engine engine, ContentSet content)
     {
-        var preparation = new GamePreparation(engine, () => content) { InBackground = false };
-        while (!preparation.IsDone) preparation.Step();
+        var preparation = new GamePreparation(engine, () => content);
+        preparation.RunToEnd();
         GameScenes.Register(engine, preparation);
     }
 }

@@ -42,7 +42,9 @@ public sealed class AdPause
         if (!IsPaused) return;
         IsPaused = false;
         var engine = Engine.Current;
-        engine.Time.TimeScale = _timeScale;
+        // A level that resumed while the advertisement was up (a closing offer panel) keeps running: putting back the
+        // pause found at the start would leave it frozen for good.
+        if (engine.Time.TimeScale == 0f) engine.Time.TimeScale = _timeScale;
         AudioListener.Volume = _volume;
         engine.Journal.Event("ad_pause").Add("paused", false).Post();
     }

@@ -39,6 +39,9 @@ public sealed class RawInputState
 
     public HashSet<GamepadButton> GamepadButtonsDown { get; } = new();
 
+    /// <summary>Widgets pressed by name this frame (scripts and the automatic player), so a recording keeps them.</summary>
+    public List<string> Pressed { get; } = new();
+
     /// <summary>The window has the keyboard focus.</summary>
     public bool Focused { get; set; } = true;
 
@@ -55,6 +58,7 @@ public sealed class RawInputState
         LeftStick = Vector2.Zero;
         RightStick = Vector2.Zero;
         GamepadButtonsDown.Clear();
+        Pressed.Clear();
         Focused = true;
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Platform.Input;
 
@@ -11,7 +10,7 @@ namespace Dreadrun.Platform.Input;
 /// counting as mouse movement; glides and looks move the mouse.
 /// <code>
 /// 0.50 click 640 360            press and release the left button (released on the next frame)
-/// 0.60 down 100 600 / up / move 300 500 [duration]
+/// 0.60 down 100 600 / up / move 300 500 [duration] / at 300 500 (put the mouse there without moving it)
 /// 1.20 drag 200 500 300 500 0.3 press, glide over the duration, release on the next frame
 /// 1.00 key_down W / key_up W / key Space [hold seconds, default 0.1]
 /// 1.50 type hello
@@ -43,6 +42,7 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly bool[] _mouse = new bool[RawInputState.MOUSE_BUTTON_COUNT];
     private readonly List<char> _typed = new();
+    private readonly List<string> _pressed = new();
     private Vector2 _mousePosition;
     private Vector2 _lookDelta;
     private Vector2 _jumps;
@@ -71,7 +71,11 @@ public sealed class ScriptedInputSource : IInputSource
     public bool CursorLocked { get; private set; }
 
     /// <exception cref="FormatException">A bad line, or a file over <see cref="MAX_BYTES"/>.</exception>
-    public static ScriptedInputSource FromFile(string path)
+    public static ScriptedInputSource FromFile(string path) => Parse(ReadFile(path));
+
+    /// <summary>The script's text, read up to <see cref="MAX_BYTES"/>.</summary>
+    /// <exception cref="FormatException">A file over <see cref="MAX_BYTES"/>.</exception>
+    public static string ReadFile(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         // Read in chunks up to the cap: a device such as /dev/zero has no length to check first.
@@ -83,7 +87,7 @@ public sealed class ScriptedInputSource : IInputSource
             if (bytes.Length + read > MAX_BYTES) throw new FormatException($"the script is larger than {MAX_BYTES / (1024 * 1024)} MB, the most a script may be");
             bytes.Write(chunk, 0, read);
         }
-        return Parse(Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length));
+        return Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
     }
 
     /// <summary>Quoted text from a script is cut short, so a huge line cannot flood the terminal.</summary>
@@ -122,6 +126,7 @@ public sealed class ScriptedInputSource : IInputSource
         _lookDelta = Vector2.Zero;
         _jumps = Vector2.Zero;
         _typed.Clear();
+        _pressed.Clear();
 
         while (_next < _steps.Count && _steps[_next].Time <= _clock + EPSILON) _running.Add(_steps[_next++]);
         foreach (var step in _running)
@@ -142,6 +147,7 @@ public sealed class ScriptedInputSource : IInputSource
         Array.Copy(_mouse, state.MouseButtons, _mouse.Length);
         foreach (var k in _keys) state.KeysDown.Add(k);
         state.Typed.AddRange(_typed);
+        state.Pressed.AddRange(_pressed);
         foreach (var (id, p) in _touches) state.TouchPoints.Add((id, p));
         state.GamepadConnected = _buttons.Count > 0 || _leftStick != Vector2.Zero || _rightStick != Vector2.Zero;
         state.LeftStick = _leftStick;
@@ -188,6 +194,11 @@ public sealed class ScriptedInputSource : IInputSource
                 case "up":
                     if (args.Length >= 2) { var p = Point(args, 0); yield return new Instant(t, s => s.Teleport(p)); }
                     yield return new Instant(t, s => s._mouse[0] = false);
+                    break;
+                case "at":
+                    Need(args, 2);
+                    var there = Point(args, 0);
+                    yield return new Instant(t, s => s.Teleport(there));
                     break;
                 case "move":
                     Need(args, 2);
@@ -380,13 +391,9 @@ public sealed class ScriptedInputSource : IInputSource
         {
             Done = true;
             var engine = Engine.Current;
-            var named = engine.FindObjectsOfType<Selectable>().Where(w => w.GameObject.Name == _name).ToList();
-            if (named.FirstOrDefault(w => w.IsInteractable()) is { } widget)
-            {
-                widget.OnSubmit();
-                return;
-            }
-            var why = named.Count == 0 ? $"no active widget is named \"{Excerpt(_name)}\"" : $"the widget \"{Excerpt(_name)}\" cannot be pressed now";
+            s._pressed.Add(_name);
+            if (WidgetPress.Press(engine, _name) is not { } why) return;
+            s._pressed.Remove(_name);
             engine.Log.Write(LogLevel.Error, $"Input script line {_lineNumber} at {Time.ToString("0.###", CultureInfo.InvariantCulture)} s: press {Excerpt(_name)}: {why}.");
         }
     }

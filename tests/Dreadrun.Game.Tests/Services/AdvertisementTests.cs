@@ -118,6 +118,19 @@ public class AdvertisementTests
     }
 
     [Fact]
+    public void A_level_paused_when_the_advertisement_opened_and_resumed_under_it_runs_on_once_it_closes()
+    {
+        using var world = new ServicesWorld(o => o.Mediation.InterstitialSeconds = 2).Start();
+        // An offer panel holds the level when a break's advertisement opens, then closes while it is still up.
+        world.Engine.Time.TimeScale = 0f;
+        AdsManager.Instance.ShowInterstitial(4, AdsPlacement.MISSION_LOSE);
+        world.Run(0.5f);
+        world.Engine.Time.TimeScale = 1f;
+        world.Run(3f);
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Mediation_calls_come_in_start_up_order_and_callbacks_never_inside_the_request()
     {
         using var world = new ServicesWorld().Start();

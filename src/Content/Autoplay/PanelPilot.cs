@@ -1,0 +1,196 @@
+using Dreadrun.Platform;
+using Dreadrun.Platform.Input;
+using Dreadrun.Platform.UI;
+
+namespace Dreadrun.Content.Autoplay;
+
+/// <summary>Answers whatever panel is up, by pressing its buttons by name as a player would click them: consent, the
+/// unlock pop-up, the win, lose and pause panels, support-item offers and collections, and the lobby's play button.
+/// A button is pressed only once it has been there for a moment, as a person needs to see it first.</summary>
+internal sealed class PanelPilot
+{
+    public const float REACTION_SECONDS = 0.8f;
+    public const float AFTER_PRESS_SECONDS = 1.2f;
+
+    // In order of precedence: the front-most pop-ups first, the lobby's play button last.
+    private static readonly (string? Panel, string Button)[] s_answers =
+    [
+        // The house advertisement over the window (headless ones close by themselves): closed once it pays.
+        (null, AD_CLOSE),
+        (null, "btnAgree"),
+        ("UnlockMissionPanel", UNLOCK),
+        ("WinPanel", "BackToLobbyButton"),
+        ("LosePanel", LOST),
+        ("PausePanel", "ResumeButton"),
+        ("CollectEnemyPanel", "collectButton"),
+        ("SkillSupportItemPanel", SUPPORT),
+        // The photo mission asks for a picture: no camera here, so play it with the creature's own face.
+        ("GalleryPicturePanel", "VorletJugglerButton"),
+        (null, "playButton"),
+    ];
+
+    private const string SUPPORT = "?support";
+    private const string LOST = "?lost";
+    private const string AD_CLOSE = "Close";
+    private const string UNLOCK = "?unlock";
+
+    // Lobby errands between missions: the armoury (buy the weapon shown if the coins allow, equip it) and the bestiary
+    // (play the mission of a kind already met). A step that does not come up soon is skipped.
+    private static readonly (string Button, bool Optional)[] s_armoury = [("shopButton", false), ("BuyWithCoinButton", true), ("SelectButton", true), ("backButton", false)];
+    private static readonly (string Button, bool Optional)[] s_bestiary = [("enemyButton", false), ("playMissionButton", true), ("lobbyButton", false)];
+    private const float ERRAND_STEP_SECONDS = 2.5f;
+
+    private readonly Random _random;
+    private (string Button, bool Optional)[]? _errand;
+    private int _errandStep;
+    private float _stepSince;
+    private bool _homeWasUp;
+    private bool _stepBack;
+    private int _homeVisits;
+    private string? _seen;
+    private float _seenSince;
+    private float _lastPress = float.NegativeInfinity;
+
+    public PanelPilot(Random random) => _random = random;
+
+    /// <summary>True while some panel's button is up (the level is not being played then).</summary>
+    public bool Answering { get; private set; }
+
+    public void Drive(PadCommand command, Engine engine, float clock)
+    {
+        var button = FirstUp(engine);
+        if (engine.Scenes.ActiveSceneName != Game.GameFlow.GameManager.LOBBY_SCENE) _homeWasUp = false;
+        else if (button == "playButton" && !_homeWasUp) StartVisit(clock);
+        if (button is null or "playButton" && _errand is not null) button = Errand(engine, clock) ?? button;
+        if (button == "playButton" && _stepBack && Up(engine, null, "prevCellButton") is { } previous)
+        {
+            button = previous;
+            if (clock - _seenSince >= REACTION_SECONDS && clock - _lastPress >= AFTER_PRESS_SECONDS) _stepBack = false;
+        }
+        Answering = button is not null;
+        if (button != _seen)
+        {
+            _seen = button;
+            _seenSince = clock;
+        }
+        if (string.IsNullOrEmpty(button) || clock - _seenSince < REACTION_SECONDS || clock - _lastPress < AFTER_PRESS_SECONDS) return;
+        command.Presses.Add(button);
+        _lastPress = clock;
+        _seen = null;
+        if (_errand is not null && _errandStep < _errand.Length && _errand[_errandStep].Button == button) NextStep(clock);
+    }
+
+    /// <summary>On every lobby visit but the first, now and then one errand before playing.</summary>
+    private void StartVisit(float clock)
+    {
+        _homeWasUp = true;
+        _homeVisits++;
+        var roll = _random.NextDouble();
+        _errand = _homeVisits == 1 ? null : roll < 0.3 ? s_armoury : roll < 0.45 ? s_bestiary : null;
+        _errandStep = 0;
+        _stepSince = clock;
+    }
+
+    // The errand's next button, "" to wait for it, null once done.
+    private string? Errand(Engine engine, float clock)
+    {
+        while (_errand is not null && _errandStep < _errand.Length)
+        {
+            var (name, optional) = _errand[_errandStep];
+            if (Up(engine, null, name) is { } up && (name != "BuyWithCoinButton" || Affordable(engine, name))) return up;
+            if (!optional || clock - _stepSince < ERRAND_STEP_SECONDS) return "";
+            NextStep(clock);
+        }
+        _errand = null;
+        return null;
+    }
+
+    private void NextStep(float clock)
+    {
+        _errandStep++;
+        _stepSince = clock;
+    }
+
+    private string? FirstUp(Engine engine)
+    {
+        foreach (var (panel, button) in s_answers)
+        {
+            if (button == SUPPORT)
+            {
+                if (Up(engine, panel, "tryButton") is null && Up(engine, panel, "noThanksButton") is null) continue;
+                // Take about half the offers, as players do.
+                var choice = _seen is "tryButton" or "noThanksButton" ? _seen : _random.NextDouble() < 0.5 ? "tryButton" : "noThanksButton";
+                return Up(engine, panel, choice) ?? Up(engine, panel, "noThanksButton") ?? Up(engine, panel, "tryButton");
+            }
+            if (button == LOST)
+            {
+                // Mostly try again at once; now and then go back to the lobby first.
+                if (Up(engine, panel, "PlayAgainButton") is null && Up(engine, panel, "BackToLobbyButton") is null) continue;
+                var choice = _seen is "PlayAgainButton" or "BackToLobbyButton" ? _seen : _random.NextDouble() < 0.7 ? "PlayAgainButton" : "BackToLobbyButton";
+                return Up(engine, panel, choice) ?? Up(engine, panel, "PlayAgainButton") ?? Up(engine, panel, "BackToLobbyButton");
+            }
+            if (button == UNLOCK)
+            {
+                // Unlock what the coins cover; otherwise close and pick the mission before it on the list.
+                if (Up(engine, panel, "buyWithCoin") is { } buy && Affordable(engine, "buyWithCoin")) return buy;
+                if (Up(engine, panel, "closeButton") is not { } close) continue;
+                _stepBack = true;
+                return close;
+            }
+            if (button == AD_CLOSE)
+            {
+                if (Up(engine, panel, AD_CLOSE) is { } close && Labelled(engine, AD_CLOSE, "Close")) return close;
+                continue;
+            }
+            if (Up(engine, panel, button) is { } up) return up;
+        }
+        return null;
+    }
+
+    /// <summary>The pressable widget of that name reads exactly that label (a rewarded advertisement's close button says
+    /// it pays nothing until its countdown ends).</summary>
+    private static bool Labelled(Engine engine, string name, string label)
+    {
+        foreach (var widget in engine.FindObjectsOfType<Selectable>())
+            if (widget.GameObject.Name == name && widget.IsInteractable())
+                return widget.GameObject.GetComponentsInChildren<Text>().Any(t => t.PlainText == label);
+        return false;
+    }
+
+    /// <summary>The price on the card or pop-up of the buy button is within the coins the counter shows.</summary>
+    private static bool Affordable(Engine engine, string buyButton)
+    {
+        var shown = engine.FindObjectOfType<Game.UILobby.CoinCounter>()?.Target ?? 0f;
+        foreach (var widget in engine.FindObjectsOfType<Selectable>())
+        {
+            if (widget.GameObject.Name != buyButton || !widget.IsInteractable() || widget.Transform.Parent is not { } card) continue;
+            // The price on the button itself, else on its card (leaving out coin counters, which show the balance).
+            var price = Price(widget.GameObject.GetComponentsInChildren<Text>());
+            if (price == 0) price = Price(card.GameObject.GetComponentsInChildren<Text>().Where(t => t.GetComponent<Game.UILobby.CoinCounter>() is null));
+            return price <= shown;
+        }
+        return false;
+    }
+
+    private static int Price(IEnumerable<Text> texts)
+    {
+        var price = 0;
+        foreach (var text in texts)
+            if (int.TryParse(new string(text.PlainText.Where(char.IsDigit).ToArray()), out var n) && n > price) price = n;
+        return price;
+    }
+
+    private static string? Up(Engine engine, string? panel, string name)
+    {
+        foreach (var widget in engine.FindObjectsOfType<Selectable>())
+            if (widget.GameObject.Name == name && widget.IsInteractable() && (panel is null || Within(widget.Transform, panel))) return name;
+        return null;
+    }
+
+    private static bool Within(Transform transform, string panel)
+    {
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.Name == panel) return true;
+        return false;
+    }
+}

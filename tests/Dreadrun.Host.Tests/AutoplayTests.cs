@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Dreadrun.Game.GameFlow;
+using Dreadrun.Platform.Hosting;
+using Dreadrun.Platform.Prefs;
+
+namespace Dreadrun.Host.Tests;
+
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("dreadrun-autoplay-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private string Folder(string name) => Directory.CreateDirectory(Path.Combine(_root, name)).FullName;
+
+    private static List<JsonElement> Journal(string data) =>
+        File.ReadAllLines(Path.Combine(data, "logs", "events.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+
+    private static bool Is(JsonElement e, string type) => e.GetProperty("type").GetString() == type;
+
+    [Fact]
+    public void From_a_fresh_folder_the_bot_agrees_wins_the_first_mission_is_paid_and_comes_back_to_the_lobby()
+    {
+        var data = Folder("fresh");
+        var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", "3", "--data-dir", data]);
+        float balance;
+        int paid;
+        using (var boot = GameBoot.Create(commandLine))
+        {
+            boot.Engine.Log.WriteToConsole = false;
+            boot.Engine.Journal.KeepLines = true;
+            var host = new HeadlessHost(boot.Engine);
+            bool BackFromAWin()
+            {
+                var lines = boot.Engine.Journal.Lines;
+                var won = -1;
+                for (var i = 0; i < lines.Count; i++)
+                {
+                    if (lines[i].Contains("\"level_end\"", StringComparison.Ordinal) && lines[i].Contains("\"Won\"", StringComparison.Ordinal)) won = i;
+                    if (won >= 0 && i > won && lines[i].Contains("\"scene_loaded\",\"scene\":\"Lobby\"", StringComparison.Ordinal)) return true;
+                }
+                return false;
+            }
+            // Generous: the bot wins the first mission in about half a minute of game time.
+            Assert.True(host.RunUntil(BackFromAWin, 60 * 240), "the bot did not come back to the lobby from a won mission");
+            Assert.Equal(0, boot.Engine.Log.FailureCount);
+            var manager = GameManager.Instance;
+            Assert.Equal(GameManager.LOBBY_SCENE, boot.Engine.Scenes.ActiveSceneName);
+            var missions = manager.MissionInventory!.ListMission;
+            Assert.True(missions[1].IsOwned, "winning the first mission opens the second");
+            balance = manager.Wallet!.DefaultAccount.Balance.Value;
+            paid = missions[0].Prize;
+        }
+
+        var journal = Journal(data);
+        Assert.Contains(journal, e => Is(e, "consent") && e.GetProperty("agreed").GetBoolean());
+        var play = journal.FindIndex(e => Is(e, "play") && e.GetProperty("order").GetInt32() == 1);
+        var won = journal.FindIndex(e => Is(e, "level_end") && e.GetProperty("state").GetString() == "Won" && e.GetProperty("mission").GetInt32() == 1);
+        Assert.True(play >= 0 && won > play, $"played at line {play}, won at line {won}");
+        Assert.True(journal.Take(won).Count(e => Is(e, "kill")) >= 2, "the first mission is won by striking enemies down");
+        var prize = journal.Single(e => Is(e, "prize_paid"));
+        Assert.Equal(1, prize.GetProperty("mission").GetInt32());
+        Assert.Equal(paid, prize.GetProperty("amount").GetInt32());
+        Assert.Equal(balance, prize.GetProperty("balance").GetSingle());
+
+        // The store on disk, read afresh, holds what the journal says was paid.
+        var stored = FilePreferenceStore.InDirectory(data, _ => { });
+        var lastWrite = journal.Last(e => Is(e, "pref_written") && e.GetProperty("value").ValueKind == JsonValueKind.Number && e.GetProperty("value").GetDouble() == balance);
+        Assert.Equal(balance, stored.GetFloat(lastWrite.GetProperty("key").GetString()!));
+    }
+
+    [Fact]
+    public void A_recorded_bot_session_replays_to_the_same_journal_line_for_line()
+    {
+        var recorded = Folder("recorded");
+        var replayed = Folder("replayed");
+        var script = Path.Combine(_root, "session.txt");
+        // Separate processes, as a player's recording is replayed: ids drawn from process-wide counters start alike.
+        // The session runs through consent, the lobby and a support offer into the first mission, up to the first fight:
+        // once the runner and an enemy touch, two runs of one seed can part by a millimetre, replayed or not.
+        Assert.Equal(0, RunGame("--headless", "--autoplay", "--seed", "9", "--frames", "960", "--data-dir", recorded, "--record", script));
+        var text = File.ReadAllText(script);
+        Assert.StartsWith("# dreadrun input recording\n# seed 9\n# screen 1280 720\n# frames ", text, StringComparison.Ordinal);
+        Assert.Contains(" press btnAgree", text, StringComparison.Ordinal);
+        Assert.Contains(" stick left ", text, StringComparison.Ordinal);
+
+        // No --seed and no --frames: the recording brings both.
+        Assert.Equal(0, RunGame("--headless", "--data-dir", replayed, "--input", script));
+
+        var first = File.ReadAllLines(Path.Combine(recorded, "logs", "events.jsonl"));
+        var second = File.ReadAllLines(Path.Combine(replayed, "logs", "events.jsonl"));
+        Assert.Contains(first, l => l.Contains("\"type\":\"level_build\"", StringComparison.Ordinal));
+        Assert.Contains(first, l => l.Contains("\"type\":\"support_offer\"", StringComparison.Ordinal));
+        Assert.Equal(first, second);
+    }
+
+    private static int RunGame(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "dreadrun.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(120_000), "the game did not finish");
+        Assert.True(process.ExitCode == 0, error.Result + output.Result);
+        return process.ExitCode;
+    }
+}
