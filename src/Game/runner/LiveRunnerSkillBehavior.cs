@@ -55,6 +55,10 @@ public sealed class LiveRunnerSkillBehavior : Behaviour, IObserver
 
     public string EnemyHitName => _enemyHitName;
 
+    private double _bloodFlashLookup = double.NegativeInfinity;
+    private GameObject? _bloodFlashHolder;
+    private IBloodFlash? _bloodFlash;
+
     protected override void Start()
     {
         RunnerSkillSystem = GetComponent<RunnerSkillSystem>();
@@ -79,13 +83,26 @@ public sealed class LiveRunnerSkillBehavior : Behaviour, IObserver
 
     private void OnHit(HitAction hit)
     {
-        (Engine.Current.FindByName(PLAYING_PANEL)?.GetComponent<IBloodFlash>())?.TriggerBloodAnimation();
+        BloodFlash()?.TriggerBloodAnimation();
         if (_isRunnerMaxHP) return;
         // The dead take no more hits: a second death would scream and open the lose panel again.
         if (_pool.Point <= 0f) return;
         _enemyHitName = hit.KillName;
         OnDecreaseHealth(hit.Damage);
         Engine.Current.Journal.Event("runner_hit").Add("damage", hit.Damage).Add("killer", hit.KillName).Add("health", _pool.Point).Post();
+    }
+
+    // A search of the whole scene costs kilobytes: the display found is kept while it lives, and a missing one is looked
+    // for again at most once a second.
+    private IBloodFlash? BloodFlash()
+    {
+        var now = Engine.Current.Time.UnscaledTime;
+        if (_bloodFlashHolder.IsAlive()) return _bloodFlash;
+        if (now - _bloodFlashLookup < 1.0) return null;
+        _bloodFlashLookup = now;
+        _bloodFlashHolder = Engine.Current.FindByName(PLAYING_PANEL);
+        _bloodFlash = _bloodFlashHolder?.GetComponent<IBloodFlash>();
+        return _bloodFlash;
     }
 
     private void OnMaxHP(bool on)
