@@ -13,37 +13,13 @@ internal static class LobbyMissionListBuilder
 
     public static MissionListUI Build(Transform parent)
     {
-        var area = ThemedWidgets.Rect(parent, "missionListUI");
-        area.At(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1920, 660));
-        var hit = area.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var scroller = area.AddComponent<Scroller>();
-        scroller.CellSize = 560;
-        var content = ThemedWidgets.Rect(area.Transform, "content").Stretch();
-        var holder = ThemedWidgets.Rect(area.Transform, "Templates");
-        var template = Card(holder.Transform);
-        holder.GameObject.SetActive(false);
-
-        var list = area.AddComponent<ScrollView>();
-        list.Scroller = scroller;
-        list.Content = content;
-        list.CellTemplate = template;
-        list.CellInterval = 0.3f;
-
-        var ui = area.AddComponent<MissionListUI>();
+        var list = LobbyWidgets.SnapList<ScrollView, ItemData, MissionListContext>(parent, "missionListUI", 40, new Vector2(1920, 660), 560, 0.3f, Card);
+        var ui = list.AddComponent<MissionListUI>();
         ui.scrollView = list;
-        ui.content = content;
-        ui.prevCellButton = Arrow(parent, "prevCellButton", "\u25C0", -1);
-        ui.nextCellButton = Arrow(parent, "nextCellButton", "\u25B6", 1);
+        ui.content = list.Content!;
+        ui.prevCellButton = LobbyWidgets.ListArrow(parent, "prevCellButton", -1, 40);
+        ui.nextCellButton = LobbyWidgets.ListArrow(parent, "nextCellButton", 1, 40);
         return ui;
-    }
-
-    private static Button Arrow(Transform parent, string name, string label, int side)
-    {
-        var button = ThemedWidgets.Button(parent, name, label, primary: false, fontSize: 48f);
-        button.RectTransform.At(new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side * -70, 40), new Vector2(110, 150), new Vector2(side < 0 ? 0f : 1f, 0.5f));
-        button.Navigable = false;
-        return button;
     }
 
     private static GameObject Card(Transform holder)

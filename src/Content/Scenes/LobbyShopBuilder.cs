@@ -48,40 +48,17 @@ internal static class LobbyShopBuilder
 
     private static WeaponListUI BuildWeaponList(Transform parent, WeaponShopPanel shop)
     {
-        var area = ThemedWidgets.Rect(parent, "weaponListUI");
-        area.At(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(1920, 700));
-        var hit = area.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var scroller = area.AddComponent<Scroller>();
-        scroller.CellSize = 520;
-        var content = ThemedWidgets.Rect(area.Transform, "content").Stretch();
-        shop.shopListTransform = content.Transform;
-        var holder = ThemedWidgets.Rect(area.Transform, "Templates");
-        var template = WeaponCard(holder.Transform);
-        holder.GameObject.SetActive(false);
-        var list = area.AddComponent<ScrollViewShop>();
-        list.Scroller = scroller;
-        list.Content = content;
-        list.CellTemplate = template;
-        list.CellInterval = 0.28f;
-
-        var ui = area.AddComponent<WeaponListUI>();
+        var list = LobbyWidgets.SnapList<ScrollViewShop, ItemData, ScrollListContext>(parent, "weaponListUI", -60, new Vector2(1920, 700), 520, 0.28f, WeaponCard);
+        shop.shopListTransform = list.Content!.Transform;
+        var ui = list.AddComponent<WeaponListUI>();
         ui.scrollView = list;
-        ui.content = content;
+        ui.content = list.Content!;
         ui.weaponShopPanel = shop;
-        ui.prevCellButton = Arrow(parent, "prevCellButton", "\u25C0", -1);
-        ui.nextCellButton = Arrow(parent, "nextCellButton", "\u25B6", 1);
+        ui.prevCellButton = LobbyWidgets.ListArrow(parent, "prevCellButton", -1, -60);
+        ui.nextCellButton = LobbyWidgets.ListArrow(parent, "nextCellButton", 1, -60);
         ui.navigator = LobbyWidgets.Navigator(parent, new Vector2(560, 720));
         ui.navigator.RectTransform.AnchoredPosition = new Vector2(0, -60);
         return ui;
-    }
-
-    private static Button Arrow(Transform parent, string name, string label, int side)
-    {
-        var button = ThemedWidgets.Button(parent, name, label, primary: false, fontSize: 48f);
-        button.RectTransform.At(new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side * -70, -60), new Vector2(110, 150), new Vector2(side < 0 ? 0f : 1f, 0.5f));
-        button.Navigable = false;
-        return button;
     }
 
     private static GameObject WeaponCard(Transform holder)

@@ -74,6 +74,41 @@ internal static class LobbyWidgets
     }
 
     /// <summary>The list's keyboard handle: an invisible widget over the list with a frame while focused.</summary>
+    /// <summary>A snapping list of cards across the screen: its touch area, scroller, the content the cards go under and a
+    /// hidden card template made by <paramref name="card"/>.</summary>
+    public static TList SnapList<TList, TItem, TContext>(Transform parent, string name, float y, Vector2 size, float cellSize,
+        float interval, Func<Transform, GameObject> card)
+        where TList : SnapScrollList<TItem, TContext>, new()
+        where TContext : ScrollListContext, new()
+    {
+        var area = ThemedWidgets.Rect(parent, name);
+        area.At(new Vector2(0.5f, 0.5f), new Vector2(0, y), size);
+        var hit = area.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var scroller = area.AddComponent<Scroller>();
+        scroller.CellSize = cellSize;
+        var content = ThemedWidgets.Rect(area.Transform, "content").Stretch();
+        var holder = ThemedWidgets.Rect(area.Transform, "Templates");
+        var template = card(holder.Transform);
+        holder.GameObject.SetActive(false);
+        var list = area.AddComponent<TList>();
+        list.Scroller = scroller;
+        list.Content = content;
+        list.CellTemplate = template;
+        list.CellInterval = interval;
+        return list;
+    }
+
+    /// <summary>A previous or next arrow at the side of a list (<paramref name="side"/> −1 left, 1 right).</summary>
+    public static Button ListArrow(Transform parent, string name, int side, float y)
+    {
+        var button = ThemedWidgets.Button(parent, name, side < 0 ? "\u25C0" : "\u25B6", primary: false, fontSize: 48f);
+        var anchor = new Vector2(side < 0 ? 0f : 1f, 0.5f);
+        button.RectTransform.At(anchor, new Vector2(side * -70, y), new Vector2(110, 150), anchor);
+        button.Navigable = false;
+        return button;
+    }
+
     public static ListNavigator Navigator(Transform parent, Vector2 size)
     {
         var image = ThemedWidgets.Image(parent, "listNavigator", null, Color.Clear);
