@@ -30,21 +30,13 @@ internal static class LobbyMissionListBuilder
         var cell = root.AddComponent<MissionCell>();
         var t = root.Transform;
 
-        var select = ThemedWidgets.Image(t, "SelectImage", theme.Glow, DarkTheme.BrightBlood.WithAlpha(0.45f));
-        select.RectTransform.Stretch(-46, -46, -46, -46);
-        select.RaycastTarget = false;
-        cell.SelectImage = select.GameObject;
+        cell.SelectImage = LobbyWidgets.SelectGlow(t);
         var effect = ThemedWidgets.Image(t, "EffectBg", theme.Glow, MissionCell.ORDINARY_COLOR.WithAlpha(0.18f));
         effect.RectTransform.Stretch(-24, -24, -24, -24);
         effect.RaycastTarget = false;
         cell.EffectBg = effect;
 
-        var face = ThemedWidgets.Image(t, "image", theme.Panel);
-        face.RectTransform.Stretch();
-        var button = face.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.Colors = DarkTheme.ButtonColors;
-        button.Navigable = false;
+        var (face, button) = LobbyWidgets.CardFace(t);
         cell.image = face;
         cell.button = button;
         var outline = ThemedWidgets.Image(t, "Outline", theme.Focus, MissionCell.ORDINARY_COLOR);

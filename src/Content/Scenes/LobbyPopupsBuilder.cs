@@ -44,12 +44,8 @@ internal static class LobbyPopupsBuilder
         popup.coinValue = ThemedWidgets.Text(pay.Transform, "coinValue", "", 42f, TextAnchor.MiddleRight, DarkTheme.Bone, FontStyle.Bold);
         popup.coinValue.RectTransform.Stretch(10, 0, 50, 0);
         popup.buyWithCoin = pay;
-        var watch = ThemedWidgets.Button(t, "buyWithAds", "", primary: false);
+        var watch = LobbyWidgets.AdButton(t, "buyWithAds", "WATCH AD", 38f, 56, 44);
         watch.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(230, 130), new Vector2(420, 110), new Vector2(0.5f, 0f));
-        var adsIcon = LobbyWidgets.Icon(watch.Transform, "Icon", ArtNames.ICON_ADS, 56);
-        adsIcon.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(56, 56));
-        var watchText = ThemedWidgets.Text(watch.Transform, "Text", "WATCH AD", 38f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
-        watchText.RectTransform.Stretch(120, 0, 10, 0);
         popup.buyWithAds = watch;
         var close = ThemedWidgets.Button(t, "closeButton", "NOT NOW", primary: false, fontSize: 28f);
         close.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(260, 76), new Vector2(0.5f, 0f));

@@ -109,6 +109,38 @@ internal static class LobbyWidgets
         return button;
     }
 
+    /// <summary>The glow round a list card, shown while the card is the centred one.</summary>
+    public static GameObject SelectGlow(Transform card)
+    {
+        var select = ThemedWidgets.Image(card, "SelectImage", DarkTheme.Current.Glow, DarkTheme.BrightBlood.WithAlpha(0.45f));
+        select.RectTransform.Stretch(-46, -46, -46, -46);
+        select.RaycastTarget = false;
+        return select.GameObject;
+    }
+
+    /// <summary>A list card's face: the panel behind its contents, which is also the button that picks the card.</summary>
+    public static (Image Face, Button Button) CardFace(Transform card)
+    {
+        var face = ThemedWidgets.Image(card, "image", DarkTheme.Current.Panel);
+        face.RectTransform.Stretch();
+        var button = face.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.Colors = DarkTheme.ButtonColors;
+        button.Navigable = false;
+        return (face, button);
+    }
+
+    /// <summary>A button that pays by watching an advertisement: the advertisement icon, then its label.</summary>
+    public static Button AdButton(Transform parent, string name, string label, float fontSize, float iconSize, float iconInset)
+    {
+        var button = ThemedWidgets.Button(parent, name, "", primary: false, fontSize: fontSize);
+        var icon = Icon(button.Transform, "Icon", ArtNames.ICON_ADS, iconSize);
+        icon.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(iconInset, 0), new Vector2(iconSize, iconSize));
+        var text = ThemedWidgets.Text(button.Transform, "Text", label, fontSize, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
+        text.RectTransform.Stretch(iconInset + iconSize + 10, 0, 10, 0);
+        return button;
+    }
+
     public static ListNavigator Navigator(Transform parent, Vector2 size)
     {
         var image = ThemedWidgets.Image(parent, "listNavigator", null, Color.Clear);
