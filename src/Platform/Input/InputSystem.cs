@@ -120,20 +120,25 @@ public sealed class InputSystem
     public bool WasPressed(InputAction action)
     {
         if (TextInputActive && action != InputAction.Submit && action != InputAction.Cancel) return false;
-        foreach (var k in Bindings.KeysOf(action))
-            if (GetKeyDown(k)) return true;
-        foreach (var b in Bindings.ButtonsOf(action))
-            if (GetGamepadButtonDown(b)) return true;
+        // Indexed: these run for every action every frame, and a foreach over the read-only lists would allocate.
+        var keys = Bindings.KeysOf(action);
+        for (var i = 0; i < keys.Count; i++)
+            if (GetKeyDown(keys[i])) return true;
+        var buttons = Bindings.ButtonsOf(action);
+        for (var i = 0; i < buttons.Count; i++)
+            if (GetGamepadButtonDown(buttons[i])) return true;
         return false;
     }
 
     public bool IsHeld(InputAction action)
     {
         if (TextInputActive) return false;
-        foreach (var k in Bindings.KeysOf(action))
-            if (GetKey(k)) return true;
-        foreach (var b in Bindings.ButtonsOf(action))
-            if (GetGamepadButton(b)) return true;
+        var keys = Bindings.KeysOf(action);
+        for (var i = 0; i < keys.Count; i++)
+            if (GetKey(keys[i])) return true;
+        var buttons = Bindings.ButtonsOf(action);
+        for (var i = 0; i < buttons.Count; i++)
+            if (GetGamepadButton(buttons[i])) return true;
         return false;
     }
 

@@ -81,19 +81,16 @@ public sealed class RoutineScheduler
                 break;
             case WaitWhile w:
                 routine.Kind = RoutineWaitKind.Condition;
-                routine.Condition = () => !w.Condition();
+                routine.Condition = Negated(w.Condition);
                 _frameWaiters.Add(routine);
                 break;
             case Coroutine other:
                 routine.Kind = RoutineWaitKind.Routine;
-                other.Finished += () =>
-                {
-                    if (routine.IsRunning && routine.Kind == RoutineWaitKind.Routine) routine.Step(_engine);
-                };
+                ResumeWhenFinished(routine, other);
                 break;
             case Scenes.AsyncOperation op:
                 routine.Kind = RoutineWaitKind.Condition;
-                routine.Condition = () => op.IsDone;
+                routine.Condition = DoneOf(op);
                 _frameWaiters.Add(routine);
                 break;
             default:
@@ -103,6 +100,17 @@ public sealed class RoutineScheduler
                 break;
         }
     }
+
+    // The waits that need a closure build it here, so the common waits above allocate nothing per yield.
+    private static Func<bool> Negated(Func<bool> condition) => () => !condition();
+
+    private static Func<bool> DoneOf(Scenes.AsyncOperation op) => () => op.IsDone;
+
+    private void ResumeWhenFinished(Coroutine routine, Coroutine other) =>
+        other.Finished += () =>
+        {
+            if (routine.IsRunning && routine.Kind == RoutineWaitKind.Routine) routine.Step(_engine);
+        };
 
     /// <summary>After the per-frame updates: next-frame, time and condition waits scheduled in an earlier frame.</summary>
     internal void RunFrameWaits()

@@ -539,19 +539,21 @@ public sealed class Engine : IDisposable
     /// <summary>Every live object of the loaded scenes (and those kept across loads), parents before children.</summary>
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
+        // One explicit stack instead of an iterator per object: the searches walk thousands of objects.
+        var pending = new Stack<GameObject>();
         foreach (var scene in Scenes.AllScenesWithObjects())
-            foreach (var root in scene.RootObjects.ToArray())
-                foreach (var go in Walk(root, includeInactive))
-                    yield return go;
-    }
-
-    private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
-    {
-        if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) yield break;
-        yield return go;
-        foreach (var child in go.Transform.Children.ToArray())
-            foreach (var d in Walk(child.GameObject, includeInactive))
-                yield return d;
+        {
+            var roots = scene.RootObjects.ToArray();
+            for (var r = roots.Length - 1; r >= 0; r--) pending.Push(roots[r]);
+            while (pending.Count > 0)
+            {
+                var go = pending.Pop();
+                if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+                yield return go;
+                var children = go.Transform.Children;
+                for (var c = children.Count - 1; c >= 0; c--) pending.Push(children[c].GameObject);
+            }
+        }
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class

@@ -99,8 +99,12 @@ public sealed partial class UISystem
         BuildLayers();
         foreach (var layer in _layers)
             foreach (var go in layer.Objects)
-                foreach (var comp in go.Components)
-                    if (comp is LayoutGroup { IsActiveAndEnabled: true } group) group.ApplyLayout();
+            {
+                // Indexed: a foreach over the read-only list would box its enumerator for every object, every frame.
+                var components = go.Components;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group) group.ApplyLayout();
+            }
         // Layout may have moved things; the draw lists stay valid (same objects), only rectangles changed.
     }
 
@@ -144,8 +148,9 @@ public sealed partial class UISystem
         if (!go.ActiveInHierarchy) return;
         if (!isRoot && go.GetComponent<Canvas>() is { OverrideSorting: true, IsActiveAndEnabled: true }) return;
         layer.Objects.Add(go);
-        foreach (var comp in go.Components)
-            if (comp is Graphic { IsActiveAndEnabled: true } g) layer.Graphics.Add(g);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } g) layer.Graphics.Add(g);
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, layer, false);
     }
@@ -191,8 +196,10 @@ public sealed partial class UISystem
 
     private void ProcessPointers()
     {
-        foreach (var touch in Input.Touches)
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (touch.IsLookFinger) continue;
             switch (touch.Phase)
             {
