@@ -66,6 +66,11 @@ for i, e in enumerate(events):
             fail(f"the impression event at line {logged + 1} has {keys}")
         first(lambda x: sdk(x, "call", "log_ad_revenue") and x["currency"] == "USD", logged, "attribution revenue in USD")
 
+# Under every full-screen advertisement the game stands still and is silent.
+for e in events:
+    if e["type"] == "ad_pause" and e["paused"] and (e["time_scale"] != 0 or e["volume"] != 0):
+        fail(f"an advertisement opened over a game running at {e['time_scale']} with the sound at {e['volume']}, line {events.index(e) + 1}")
+
 doubles = [e for e in up_to[won:] if e["type"] == "prize_paid" and e["kind"] == "double"]
 rewarded = [e for e in up_to[won:] if sdk(e, "callback", "rewarded_opened") and e["placement"] == "reward_double_prize"]
 granted = [e for e in up_to[won:] if e["type"] == "ad_result" and e["placement"] == "reward_double_prize" and e["outcome"] == "Success"]

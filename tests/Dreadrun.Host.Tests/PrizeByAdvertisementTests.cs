@@ -180,6 +180,8 @@ public sealed class PrizeByAdvertisementTests : IDisposable
         Assert.Equal(j[claim[3]].GetProperty("time").GetDouble(), j[claim[7]].GetProperty("time").GetDouble());
         Assert.True(s.AdFrames > 60 * 10, $"only {s.AdFrames} frames under advertisements");
         Assert.Equal(0, s.LoudOrRunningAdFrames);
+        Assert.All(j.Where(e => Is(e, "ad_pause") && e.GetProperty("paused").GetBoolean()), e =>
+            Assert.Equal((0.0, 0.0), (e.GetProperty("time_scale").GetDouble(), e.GetProperty("volume").GetDouble())));
 
         CoinsAddUp(s);
         Assert.True(s.Balance >= 2 * s.Prize, $"balance {s.Balance} after a prize of {s.Prize} doubled");
