@@ -57,10 +57,17 @@ rm -rf "$out/audio"
 $game --export-audio "$out/audio" >/dev/null
 [ "$(ls "$out/audio"/*.wav | wc -l)" -gt 20 ] || { echo "too few sounds exported" >&2; exit 1; }
 
-# End to end: from a fresh data folder the automatic player agrees, wins the first mission and is back in the lobby.
-rm -rf "$out/data-autoplay"
-$game --headless --autoplay --seed 3 --frames 3000 --data-dir "$out/data-autoplay" >"$out/autoplay.log" 2>&1 || { tail -n 30 "$out/autoplay.log" >&2; echo "autoplay run failed" >&2; exit 1; }
+# End to end: from a fresh data folder the automatic player agrees, wins the first mission, goes for the doubled prize
+# by advertisement and is back in the lobby; then the same with no advertisement ever to be had.
+autoplay_run() {
+  local name=$1; shift
+  rm -rf "$out/data-$name"
+  $game --headless --autoplay --seed 3 --frames 3600 --data-dir "$out/data-$name" "$@" >"$out/$name.log" 2>&1 || { tail -n 30 "$out/$name.log" >&2; echo "$name run failed" >&2; exit 1; }
+}
+autoplay_run autoplay
 python3 scripts/check_autoplay.py "$out/data-autoplay"
+autoplay_run autoplay-no-ads --services scripts/check_services_no_ads.json
+python3 scripts/check_autoplay.py "$out/data-autoplay-no-ads" --no-ads
 
 # The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
 window_run() {

@@ -11,6 +11,7 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public string? DataDirectory { get; init; }
     public string? ScreenshotPath { get; init; }
+    public int? ScreenshotEvery { get; init; }
     public int? Seed { get; init; }
     public bool Overlay { get; init; }
     public string? Scene { get; init; }
@@ -32,6 +33,7 @@ public sealed record CommandLine
           --frames N             run N frames, then exit (0 when nothing failed)
           --data-dir DIR         where progress and logs are kept (default: the user data folder)
           --screenshot PATH      write a PNG of the last frame (window only)
+          --screenshot-every N   with --screenshot: also write PATH-FRAME.png every N frames
           --seed N               one seed for every random draw
           --overlay              show the developer overlay from the start (F3 toggles it)
           --scene NAME           start a developer scene instead of the game
@@ -79,6 +81,7 @@ public sealed record CommandLine
                 "--frames" => result with { Frames = Number(1) },
                 "--data-dir" => result with { DataDirectory = Folder(arg, Value()) },
                 "--screenshot" => result with { ScreenshotPath = Value() },
+                "--screenshot-every" => result with { ScreenshotEvery = Number(1) },
                 "--seed" => result with { Seed = Number(int.MinValue) },
                 "--overlay" => result with { Overlay = true },
                 "--scene" => result with { Scene = SceneName(Value()) },
@@ -107,6 +110,8 @@ public sealed record CommandLine
             throw new FormatException("--autoplay and --input both play; choose one.");
         if (result.ScreenshotPath is not null && result.Headless)
             throw new FormatException("--screenshot needs the window; drop --headless.");
+        if (result.ScreenshotEvery is not null && result.ScreenshotPath is null)
+            throw new FormatException("--screenshot-every names its pictures after --screenshot PATH; add it.");
         if (result.Scene is null && sceneOptions.Count > 0)
         {
             var given = string.Join(" and ", sceneOptions.Keys.Order(StringComparer.Ordinal).Select(k => "--" + k));

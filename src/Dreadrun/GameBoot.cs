@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dreadrun.Content;
 using Dreadrun.Content.Scenes;
 using Dreadrun.Game.GameFlow;
@@ -161,6 +162,7 @@ public sealed class GameBoot : IDisposable
         }
         else
         {
+            if (CommandLine.ScreenshotEvery is { } every && CommandLine.ScreenshotPath is { } series) PictureEvery(Window, every, series);
             frames = Window.Run(CommandLine.Frames, CommandLine.ScreenshotPath);
             if (CommandLine.ScreenshotPath is { } path && Window.ScreenshotWritten is null)
                 Engine.Log.Write(LogLevel.Error, $"No screenshot was written to {path}.");
@@ -169,6 +171,18 @@ public sealed class GameBoot : IDisposable
         var failures = Engine.Log.FailureCount;
         Engine.Log.Write(LogLevel.Info, $"dreadrun: {frames} frames, scene {Engine.Scenes.ActiveSceneName}, state {GameStateText(Engine)}, {failures} failures");
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Asks the window for a picture every few frames, named after the frame, to catch what passes too quickly
+    /// to stop a run on (an advertisement's countdown).</summary>
+    private void PictureEvery(WindowHost window, int every, string path)
+    {
+        var stem = Path.ChangeExtension(path, null);
+        Engine.RenderPhase += () =>
+        {
+            var frame = Engine.Time.FrameCount;
+            if (frame % every == 0) window.RequestScreenshot(string.Create(CultureInfo.InvariantCulture, $"{stem}-{frame}.png"));
+        };
     }
 
     /// <summary>Steps the recorded frames with their own lengths, so the replay's game time is the recording's.</summary>

@@ -59,10 +59,11 @@ public sealed class AutoplayTests : IDisposable
         var won = journal.FindIndex(e => Is(e, "level_end") && e.GetProperty("state").GetString() == "Won" && e.GetProperty("mission").GetInt32() == 1);
         Assert.True(play >= 0 && won > play, $"played at line {play}, won at line {won}");
         Assert.True(journal.Take(won).Count(e => Is(e, "kill")) >= 2, "the first mission is won by striking enemies down");
-        var prize = journal.Single(e => Is(e, "prize_paid"));
+        var prize = journal.Single(e => Is(e, "prize_paid") && e.GetProperty("kind").GetString() == "prize");
         Assert.Equal(1, prize.GetProperty("mission").GetInt32());
         Assert.Equal(paid, prize.GetProperty("amount").GetInt32());
-        Assert.Equal(balance, prize.GetProperty("balance").GetSingle());
+        // Then the doubled prize, when an advertisement paid for it.
+        Assert.Equal(balance, journal.Last(e => Is(e, "prize_paid")).GetProperty("balance").GetSingle());
 
         // The store on disk, read afresh, holds what the journal says was paid.
         var stored = FilePreferenceStore.InDirectory(data, _ => { });

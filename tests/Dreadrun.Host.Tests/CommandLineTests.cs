@@ -24,6 +24,8 @@ public class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--bogus")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--screenshot-every", "60")]
+    [InlineData("--screenshot", "x.png", "--screenshot-every", "0")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

@@ -6,7 +6,8 @@ namespace Dreadrun.Content.Autoplay;
 
 /// <summary>Answers whatever panel is up, by pressing its buttons by name as a player would click them: consent, the
 /// unlock pop-up, the win, lose and pause panels, support-item offers and collections, and the lobby's play button.
-/// A button is pressed only once it has been there for a moment, as a person needs to see it first.</summary>
+/// A button is pressed only once it has been there for a moment, as a person needs to see it first; nothing under a
+/// full-screen advertisement is pressed while it covers the game.</summary>
 internal sealed class PanelPilot
 {
     public const float REACTION_SECONDS = 0.8f;
@@ -19,7 +20,8 @@ internal sealed class PanelPilot
         (null, AD_CLOSE),
         (null, "btnAgree"),
         ("UnlockMissionPanel", UNLOCK),
-        ("WinPanel", "BackToLobbyButton"),
+        // The doubled prize by advertisement when it can be had, then back to the lobby.
+        ("WinPanel", WON),
         ("LosePanel", LOST),
         ("PausePanel", "ResumeButton"),
         ("CollectEnemyPanel", "collectButton"),
@@ -33,6 +35,7 @@ internal sealed class PanelPilot
     private const string LOST = "?lost";
     private const string AD_CLOSE = "Close";
     private const string UNLOCK = "?unlock";
+    private const string WON = "?won";
 
     // Lobby errands between missions: the armoury (buy the weapon shown if the coins allow, equip it) and the bestiary
     // (play the mission of a kind already met). A step that does not come up soon is skipped.
@@ -41,6 +44,7 @@ internal sealed class PanelPilot
     private const float ERRAND_STEP_SECONDS = 2.5f;
 
     private readonly Random _random;
+    private readonly PrizeClaim _claim = new();
     private (string Button, bool Optional)[]? _errand;
     private int _errandStep;
     private float _stepSince;
@@ -58,7 +62,10 @@ internal sealed class PanelPilot
 
     public void Drive(PadCommand command, Engine engine, float clock)
     {
-        var button = FirstUp(engine);
+        var advertisementUp = Game.Services.AdPause.Current.IsPaused;
+        if (engine.FindObjectOfType<Game.UIGame.WinPanel>() is null) _claim.Reset();
+        _claim.Watch(advertisementUp, clock);
+        var button = FirstUp(engine, advertisementUp, clock);
         if (engine.Scenes.ActiveSceneName != Game.GameFlow.GameManager.LOBBY_SCENE) _homeWasUp = false;
         else if (button == "playButton" && !_homeWasUp) StartVisit(clock);
         if (button is null or "playButton" && _errand is not null) button = Errand(engine, clock) ?? button;
@@ -76,6 +83,7 @@ internal sealed class PanelPilot
         if (string.IsNullOrEmpty(button) || clock - _seenSince < REACTION_SECONDS || clock - _lastPress < AFTER_PRESS_SECONDS) return;
         command.Presses.Add(button);
         _lastPress = clock;
+        if (button == "AdsButton") _claim.Ask(clock);
         _seen = null;
         if (_errand is not null && _errandStep < _errand.Length && _errand[_errandStep].Button == button) NextStep(clock);
     }
@@ -111,10 +119,20 @@ internal sealed class PanelPilot
         _stepSince = clock;
     }
 
-    private string? FirstUp(Engine engine)
+    // The button to press, "" to wait for one, null when none is up.
+    private string? FirstUp(Engine engine, bool advertisementUp, float clock)
     {
         foreach (var (panel, button) in s_answers)
         {
+            // Under an advertisement only its own close button can be reached; the game waits, and so does the bot.
+            if (advertisementUp && button != AD_CLOSE) return "";
+            if (button == WON)
+            {
+                // Its buttons are off while coins are paid.
+                if (Up(engine, panel, "BackToLobbyButton") is not { } lobby) continue;
+                if (!_claim.Asked && Up(engine, panel, "AdsButton") is { } ads) return ads;
+                return _claim.Settled(clock) ? lobby : "";
+            }
             if (button == SUPPORT)
             {
                 if (Up(engine, panel, "tryButton") is null && Up(engine, panel, "noThanksButton") is null) continue;

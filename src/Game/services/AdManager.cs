@@ -12,8 +12,10 @@ public sealed class AdManager : Behaviour, IAdsManager
 
     private readonly CompositeDisposable _subscriptions = new();
 
-    // What to report when the showing advertisement opens: the show event is only true once it has.
-    private Action? _onShown;
+    // What to report when an advertisement of each kind opens: the show event is only true once it has. One per kind,
+    // so a request the mediation turns away while another kind is opening cannot take over that one's report.
+    private Action? _onInterstitialShown;
+    private Action? _onRewardedShown;
 
     /// <summary>The run's front, or null before one is made.</summary>
     public static AdManager? Instance
@@ -84,7 +86,7 @@ public sealed class AdManager : Behaviour, IAdsManager
             callback?.Invoke(value);
         };
         onGetReward = wrapper;
-        _onShown = () => AnalyticsService.LogEventRewardedVideoShow(levelIndex, placement);
+        _onRewardedShown = () => AnalyticsService.LogEventRewardedVideoShow(levelIndex, placement);
         return ShowAd(placement, (int)AdsType.VIDEO_REWARD);
     }
 
@@ -93,7 +95,7 @@ public sealed class AdManager : Behaviour, IAdsManager
     public bool ShowInterstitialAd(int levelIndex, string placement)
     {
         if (mediation is null || !mediation.IsLoadInterstitialAd()) return false;
-        _onShown = () => AnalyticsService.LogEventInterstitialShow(levelIndex, placement);
+        _onInterstitialShown = () => AnalyticsService.LogEventInterstitialShow(levelIndex, placement);
         return ShowAd(placement, (int)AdsType.INTERSTITIAL);
     }
 
@@ -129,12 +131,13 @@ public sealed class AdManager : Behaviour, IAdsManager
     }
 
     /// <summary>The mediation opened a full-screen advertisement: the game pauses under it and the show is reported.</summary>
-    internal void NotifyOpened()
+    internal void NotifyOpened(AdsType kind)
     {
         AdPause.Current.Begin();
         AppOpenAdManager.Instance.SkipNextForeground();
-        var shown = _onShown;
-        _onShown = null;
+        Action? shown;
+        if (kind == AdsType.VIDEO_REWARD) (shown, _onRewardedShown) = (_onRewardedShown, null);
+        else (shown, _onInterstitialShown) = (_onInterstitialShown, null);
         shown?.Invoke();
         onOpening?.Invoke();
     }

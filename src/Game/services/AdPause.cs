@@ -34,7 +34,7 @@ public sealed class AdPause
         var sound = engine.FindObjectOfType<SoundManager>();
         if (sound is not null) sound.PauseSound(false);
         else AudioListener.Volume = 0f;
-        engine.Journal.Event("ad_pause").Add("paused", true).Post();
+        Report(engine, true);
     }
 
     public void End()
@@ -46,6 +46,10 @@ public sealed class AdPause
         // pause found at the start would leave it frozen for good.
         if (engine.Time.TimeScale == 0f) engine.Time.TimeScale = _timeScale;
         AudioListener.Volume = _volume;
-        engine.Journal.Event("ad_pause").Add("paused", false).Post();
+        Report(engine, false);
     }
+
+    // What the game was left with, so a run's journal shows it stood still and silent under the advertisement.
+    private static void Report(Engine engine, bool paused) =>
+        engine.Journal.Event("ad_pause").Add("paused", paused).Add("time_scale", engine.Time.TimeScale).Add("volume", AudioListener.Volume).Post();
 }

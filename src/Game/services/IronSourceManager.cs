@@ -90,7 +90,7 @@ public sealed class IronSourceManager : Behaviour, IMediationManager
         sdk.BannerLoadFailed += OnBannerLoadFailed;
         sdk.InterstitialReady += () => DebugPro.Lime("LOAD INTER DONE!");
         sdk.InterstitialLoadFailed += _ => StartCoroutine(RetryInterstitial());
-        sdk.InterstitialOpened += () => AdManager.Instance?.NotifyOpened();
+        sdk.InterstitialOpened += () => AdManager.Instance?.NotifyOpened(AdsType.INTERSTITIAL);
         sdk.InterstitialShowFailed += _ => LoadInterstitialAd();
         sdk.InterstitialClosed += () =>
         {
@@ -98,7 +98,7 @@ public sealed class IronSourceManager : Behaviour, IMediationManager
             LoadInterstitialAd();
         };
         sdk.RewardedAvailabilityChanged += available => DebugPro.Lime(available ? "LOAD REWARD DONE!" : "reward Loading...");
-        sdk.RewardedOpened += () => AdManager.Instance?.NotifyOpened();
+        sdk.RewardedOpened += () => AdManager.Instance?.NotifyOpened(AdsType.VIDEO_REWARD);
         sdk.Rewarded += (_, _) =>
         {
             isCompeleteAdsRV = true;

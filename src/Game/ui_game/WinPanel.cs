@@ -282,7 +282,8 @@ public sealed class WinPanel : OpeningPanel
         var opening = _opening;
         PanelAds.Rewarded(AdsPlacement.REWARD_DOUBLE_PRIZE, CurrentMission?.Order ?? SceneLinks.LevelIndex, result =>
         {
-            if (opening != _opening || !IsActiveAndEnabled) return;
+            // A late answer to an earlier press, once the prize is doubled, pays nothing more.
+            if (opening != _opening || !IsActiveAndEnabled || _doubled) return;
             _doubleRequested = false;
             if (result != AdsResult.Success)
             {
@@ -294,6 +295,16 @@ public sealed class WinPanel : OpeningPanel
             TotalCoinReceive *= 2;
             if (AdsButton is not null) AdsButton.Interactable = false;
         });
+        StartCoroutine(DoubleUnanswered(CLAIM_RETRY_SECONDS));
+    }
+
+    // With no advertisement to be had the request is never answered: the button comes back, as the claim's does.
+    private IEnumerator DoubleUnanswered(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (!_doubleRequested || _doubled) yield break;
+        _doubleRequested = false;
+        if (AdsButton is not null) AdsButton.Interactable = true;
     }
 
     // ---- mission navigation ----

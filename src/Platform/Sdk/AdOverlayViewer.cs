@@ -74,7 +74,8 @@ public sealed class AdOverlayViewer : IAdViewer
 
     internal static Text Label(Transform parent)
     {
-        var label = ThemedWidgets.Text(parent, "Label", "Advertisement", 24f, TextAnchor.MiddleLeft, DarkTheme.Ash, FontStyle.Bold);
+        // Bright enough to read at a glance over any picture: a player must never take it for the game.
+        var label = ThemedWidgets.Text(parent, "Label", "Advertisement", 28f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
         label.ShadowColor = null;
         return label;
     }
@@ -128,7 +129,7 @@ public sealed class AdOverlayView : Behaviour
         band.RaycastTarget = false;
 
         var tag = ThemedWidgets.Image(root, "Tag", null, new Color(0.02f, 0.01f, 0.02f, 0.85f));
-        tag.RectTransform.At(new Vector2(0f, 1f), new Vector2(40, -36), new Vector2(250, 56), new Vector2(0f, 1f));
+        tag.RectTransform.At(new Vector2(0f, 1f), new Vector2(40, -36), new Vector2(280, 56), new Vector2(0f, 1f));
         AdOverlayViewer.Label(tag.Transform).RectTransform.Stretch(22, 0, 10, 0);
 
         var headline = ThemedWidgets.Title(root, "Headline", creative?.Headline ?? "", 86f);

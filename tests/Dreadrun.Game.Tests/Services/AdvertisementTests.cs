@@ -68,6 +68,21 @@ public class AdvertisementTests
     }
 
     [Fact]
+    public void A_rewarded_request_refused_while_an_interstitial_opens_does_not_take_over_its_report()
+    {
+        using var world = new ServicesWorld(o => o.Mediation.InterstitialSeconds = 1).Start();
+        AdsManager.Instance.ShowInterstitial(2, AdsPlacement.MISSION_WIN);
+        // Asked for before the interstitial has opened: the mediation refuses it, as another advertisement is showing.
+        AdsManager.Instance.ShowRewarded(_ => { }, 2, AdsPlacement.REWARD_HP);
+        world.Run(3f);
+
+        Assert.Single(world.Callbacks(MediationSdk.SDK, "rewarded_show_failed"));
+        var shown = Assert.Single(world.Events(AnalyticsEvent.INTERSTITIAL_SHOW));
+        Assert.Equal(AdsPlacement.MISSION_WIN, shown.GetProperty("p.placement").GetString());
+        Assert.Empty(world.Events(AnalyticsEvent.REWARDED_VIDEO_SHOW));
+    }
+
+    [Fact]
     public void A_reward_value_other_than_success_hands_the_game_failed()
     {
         using var world = new ServicesWorld().Start();

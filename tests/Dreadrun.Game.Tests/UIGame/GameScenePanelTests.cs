@@ -220,6 +220,26 @@ public class WinPanelTests
     }
 
     [Fact]
+    public void A_double_never_answered_gives_the_button_back_and_a_late_answer_still_pays_only_once()
+    {
+        var (world, _, panel) = Won();
+        using var _w = world;
+        world.Run(3f);
+        // No advertisement to be had: the request is never answered.
+        panel.AdsButton!.OnSubmit();
+        world.Run(WinPanel.CLAIM_RETRY_SECONDS + 0.1f);
+        Assert.True(panel.AdsButton.Interactable);
+
+        panel.AdsButton.OnSubmit();
+        Assert.Equal(2, world.Ads.Pending.Count);
+        world.Ads.Answer(0, AdsResult.Success);
+        world.Ads.Answer(1, AdsResult.Success);
+        world.Run(1.5f);
+        Assert.Equal(100f, world.Coins.Balance.Value);
+        Assert.Equal(100, panel.TotalCoinReceive);
+    }
+
+    [Fact]
     public void A_claim_answered_after_the_panel_closed_pays_nothing()
     {
         var (world, level, panel) = Won();
