@@ -71,18 +71,21 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(balance, stored.GetFloat(lastWrite.GetProperty("key").GetString()!));
     }
 
+    // Today the bot on seed 4 wins the first mission by frame 1707 and is struck down in the second by frame 3257: fights,
+    // kills, falling bodies, a death and the lobby in between.
+    private const string SESSION_SEED = "4";
+    private const string SESSION_FRAMES = "3400";
+
     [Fact]
     public void A_recorded_bot_session_replays_to_the_same_journal_line_for_line()
     {
         var recorded = Folder("recorded");
         var replayed = Folder("replayed");
         var script = Path.Combine(_root, "session.txt");
-        // Separate processes, as a player's recording is replayed: ids drawn from process-wide counters start alike.
-        // The session runs through consent, the lobby and a support offer into the first mission, up to the first fight:
-        // once the runner and an enemy touch, two runs of one seed can part by a millimetre, replayed or not.
-        Assert.Equal(0, RunGame("--headless", "--autoplay", "--seed", "9", "--frames", "960", "--data-dir", recorded, "--record", script));
+        // Separate processes, as a player's recording is replayed.
+        Assert.Equal(0, RunGame("--headless", "--autoplay", "--seed", SESSION_SEED, "--frames", SESSION_FRAMES, "--data-dir", recorded, "--record", script));
         var text = File.ReadAllText(script);
-        Assert.StartsWith("# dreadrun input recording\n# seed 9\n# screen 1280 720\n# frames ", text, StringComparison.Ordinal);
+        Assert.StartsWith("# dreadrun input recording\n# seed 4\n# screen 1280 720\n# frames ", text, StringComparison.Ordinal);
         Assert.Contains(" press btnAgree", text, StringComparison.Ordinal);
         Assert.Contains(" stick left ", text, StringComparison.Ordinal);
 
@@ -91,9 +94,40 @@ public sealed class AutoplayTests : IDisposable
 
         var first = File.ReadAllLines(Path.Combine(recorded, "logs", "events.jsonl"));
         var second = File.ReadAllLines(Path.Combine(replayed, "logs", "events.jsonl"));
-        Assert.Contains(first, l => l.Contains("\"type\":\"level_build\"", StringComparison.Ordinal));
-        Assert.Contains(first, l => l.Contains("\"type\":\"support_offer\"", StringComparison.Ordinal));
+        AssertAWholeSession(first);
+        // The journal holds no wall-clock field ("time" is game time), so whole lines compare.
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void Two_bot_sessions_of_one_seed_in_one_process_keep_the_same_journal()
+    {
+        string[] Play(string name)
+        {
+            var data = Folder(name);
+            var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", SESSION_SEED, "--frames", SESSION_FRAMES, "--data-dir", data]);
+            using (var boot = GameBoot.Create(commandLine))
+            {
+                boot.Engine.Log.WriteToConsole = false;
+                Assert.Equal(0, boot.Run());
+            }
+            return File.ReadAllLines(Path.Combine(data, "logs", "events.jsonl"));
+        }
+
+        var first = Play("first");
+        var second = Play("second");
+
+        AssertAWholeSession(first);
+        Assert.Equal(first, second);
+    }
+
+    /// <summary>Enough of a session to matter: the runner and enemies came to blows, and someone died or the level was won.</summary>
+    private static void AssertAWholeSession(IReadOnlyCollection<string> journal)
+    {
+        bool Has(string fragment) => journal.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+        Assert.True(Has("\"type\":\"runner_hit\""), "no enemy reached the runner");
+        Assert.True(Has("\"type\":\"runner_death\"") || Has("\"type\":\"enemy_death\"") || Has("\"type\":\"level_end\",\"state\":\"Won\""),
+            "nobody died and no level was won");
     }
 
     private static int RunGame(params string[] args)

@@ -25,7 +25,10 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     private PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new World { BroadPhaseFilter = this };
+        // Jitter finds contacts in the order of a hash set whose hashes change from process to process; its regular
+        // solver takes them in that order, so two runs of one session would part once bodies touch. The deterministic
+        // solver sorts them first.
+        _world = new World { BroadPhaseFilter = this, SolveMode = SolveMode.Deterministic };
         _triggers = new TriggerContacts(this, engine);
         Queries = new PhysicsQueries(this);
         engine.PhysicsPhase += Step;

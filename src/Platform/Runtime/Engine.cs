@@ -26,6 +26,7 @@ public sealed class Engine : IDisposable
     private readonly List<Component> _constructionPending = new();
     private readonly Dictionary<object, object?> _globals = new();
     private int _constructionDepth;
+    private int _lastInstanceId;
 
     private static readonly Action<Behaviour> s_update = static b => b.Update();
     private static readonly Action<Behaviour> s_fixedUpdate = static b => b.FixedUpdate();
@@ -212,6 +213,8 @@ public sealed class Engine : IDisposable
     }
 
     // ---- lifecycle ----
+
+    internal int NextInstanceId() => Interlocked.Increment(ref _lastInstanceId);
 
     internal void Register(GameObject obj) => LiveObjectCount++;
 

@@ -3,16 +3,22 @@ namespace Dreadrun.Platform;
 /// <summary>Base of everything that lives in the engine's world and can be destroyed.</summary>
 public abstract class EngineObject
 {
-    private static int s_nextId;
+    // Made where no engine is current (a component built before any engine exists): numbered downwards, so these never
+    // meet the ids an engine hands out.
+    private static int s_nextUnownedId;
 
     protected EngineObject()
     {
-        InstanceId = Interlocked.Increment(ref s_nextId);
+        InstanceId = NextId();
     }
 
+    /// <summary>The object's number, counted per engine from 1 in the order objects are made, so two runs of the same
+    /// session number their objects alike, in one process or in two. Negative for an object made with no engine.</summary>
     public int InstanceId { get; private set; }
 
-    internal void RenewInstanceId() => InstanceId = Interlocked.Increment(ref s_nextId);
+    internal void RenewInstanceId() => InstanceId = NextId();
+
+    private static int NextId() => Engine.CurrentOrNull?.NextInstanceId() ?? Interlocked.Decrement(ref s_nextUnownedId);
 
     internal EngineObject ShallowCopy() => (EngineObject)MemberwiseClone();
 

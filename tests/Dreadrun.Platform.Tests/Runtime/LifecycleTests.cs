@@ -145,6 +145,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Each_engine_numbers_its_objects_alike_so_a_second_run_in_one_process_matches_the_first()
+    {
+        List<int> Numbers()
+        {
+            using var world = new TestWorld();
+            var template = GameObject.CreateTemplate("Template");
+            template.AddComponent<Recorder>();
+            var made = new GameObject("Made");
+            var copy = EngineObject.Instantiate(template);
+            return [template.InstanceId, template.Transform.InstanceId, made.InstanceId, copy.InstanceId, copy.GetComponent<Recorder>()!.InstanceId];
+        }
+
+        var first = Numbers();
+        var second = Numbers();
+
+        Assert.Equal(first, second);
+        Assert.Equal(first.Count, first.Distinct().Count());
+    }
+
+    [Fact]
     public void Objects_found_by_type_and_name_skip_inactive_ones_unless_asked()
     {
         using var world = new TestWorld();
