@@ -95,3 +95,10 @@ done
 for map in Corridors Wards Hall Maze Yard; do
   window_run "walkthrough-$map" --scene walkthrough --map "$map" --agents 30 --frames 600
 done
+
+# A session the bot plays in the window replays headless to the same journal, line for line.
+window_run recorded --autoplay --seed 5 --frames 1800 --record "$out/recorded.txt"
+rm -rf "$out/data-replayed"
+$game --headless --input "$out/recorded.txt" --data-dir "$out/data-replayed" >"$out/replayed.log" 2>&1 || { tail -n 30 "$out/replayed.log" >&2; echo "replay of the window session failed" >&2; exit 1; }
+cmp "$out/data-recorded/logs/events.jsonl" "$out/data-replayed/logs/events.jsonl" || { echo "the window session's replay wrote another journal" >&2; exit 1; }
+echo "window session replayed headless: $(wc -l <"$out/data-replayed/logs/events.jsonl") journal lines alike"

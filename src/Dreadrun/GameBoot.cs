@@ -59,6 +59,7 @@ public sealed class GameBoot : IDisposable
         var seed = commandLine.Seed ?? replay?.Seed ?? (commandLine.Autoplay || commandLine.RecordPath is not null ? Random.Shared.Next() : null);
         var engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
         engine.Log.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, "dreadrun.log"));
+        if (seed is { } named) engine.Log.Write(LogLevel.Info, $"Seed {named}.");
         engine.Journal.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, EventJournal.FILE_NAME));
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
@@ -74,7 +75,7 @@ public sealed class GameBoot : IDisposable
         {
             // Without a script or the automatic player, the window's own devices are what is recorded.
             if (input.Source is NullInputSource && !commandLine.Headless) input.Source = new RaylibInputSource();
-            input.Source = recorder = new InputRecorder(input.Source, seed!.Value);
+            input.Source = recorder = new InputRecorder(input.Source, seed!.Value) { InWindow = !commandLine.Headless };
         }
 
         // The window opens first and the loading scene makes the game's things behind its bar.
@@ -87,7 +88,8 @@ public sealed class GameBoot : IDisposable
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
         }
 
-        var preparation = new GamePreparation(engine, () => LoadContent(engine)) { InBackground = window is not null };
+        // A recorded session paints in the foreground, as a headless replay does, so the lobby opens on the same frame.
+        var preparation = new GamePreparation(engine, () => LoadContent(engine)) { InBackground = window is not null && recorder is null };
         GameScenes.Register(engine, preparation);
         Content.Maps.MapSceneBuilder.Register(engine);
         // Developer scenes need everything before their first frame.

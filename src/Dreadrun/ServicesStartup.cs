@@ -2,7 +2,6 @@ using Dreadrun.Content;
 using Dreadrun.Game.Services;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Sdk;
-using Dreadrun.Platform.Window;
 
 namespace Dreadrun;
 
@@ -15,7 +14,8 @@ public static class ServicesStartup
     {
         try
         {
-            Start(boot.Engine, boot.CommandLine, boot.Window);
+            // A session recorded in a window replays with the window's advertisements, which wait for their close button.
+            Start(boot.Engine, boot.CommandLine, boot.Window is not null || boot.Replay is { InWindow: true });
         }
         catch
         {
@@ -24,13 +24,13 @@ public static class ServicesStartup
         }
     }
 
-    private static void Start(Engine engine, CommandLine commandLine, WindowHost? window)
+    private static void Start(Engine engine, CommandLine commandLine, bool showAdvertisements)
     {
         var outcomes = commandLine.ServicesFile is { } file ? ServiceOutcomes.Load(file) : ServiceOutcomes.Default();
         // Without a services file, remote values come from a file the player (or a tester) may leave in the data folder.
         if (commandLine.ServicesFile is null) outcomes.Backend.RemoteFile = Path.Combine(engine.DataDirectory, "remote_config.json");
         ServicesSettings.Install(engine, ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, ServicesSettings.FILE_NAME)));
-        IAdViewer? viewer = window is null ? null : new AdOverlayViewer(engine, Content.Art.HouseAds.Creatives, outcomes.Viewer.AutoClose);
+        IAdViewer? viewer = !showAdvertisements ? null : new AdOverlayViewer(engine, Content.Art.HouseAds.Creatives, outcomes.Viewer.AutoClose);
         ServiceSdks.Install(engine, outcomes, viewer);
         // The services start from the loading scene, once the consent answer the mediation reads is stored.
     }

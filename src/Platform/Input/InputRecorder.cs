@@ -31,6 +31,9 @@ public sealed class InputRecorder : IInputSource
 
     public int Seed { get; }
 
+    /// <summary>The session is played in a window: its replay shows advertisements the way the window does.</summary>
+    public bool InWindow { get; init; }
+
     public int FrameCount { get; private set; }
 
     public void Poll(RawInputState state, float realDeltaTime)
@@ -80,6 +83,7 @@ public sealed class InputRecorder : IInputSource
         text.Append(InputRecording.HEADER).Append('\n');
         text.Append(InputRecording.SEED).Append(' ').Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
         text.Append(InputRecording.SCREEN).Append(' ').Append(Number(_screen.X)).Append(' ').Append(Number(_screen.Y)).Append('\n');
+        if (InWindow) text.Append(InputRecording.WINDOW).Append('\n');
         foreach (var (length, count) in _frames)
             text.Append(InputRecording.FRAMES).Append(' ').Append(Number(length)).Append(' ').Append(count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return text.Append(_steps).ToString();
@@ -132,12 +136,13 @@ public sealed class InputRecorder : IInputSource
 }
 
 /// <summary>The header of a recorded session: comment lines a plain script reader skips.</summary>
-public sealed record InputRecording(int Seed, Vector2 ScreenSize, IReadOnlyList<float> FrameLengths)
+public sealed record InputRecording(int Seed, Vector2 ScreenSize, IReadOnlyList<float> FrameLengths, bool InWindow = false)
 {
     public const string HEADER = "# dreadrun input recording";
     public const string SEED = "# seed";
     public const string SCREEN = "# screen";
     public const string FRAMES = "# frames";
+    public const string WINDOW = "# window";
 
     /// <summary>The recording's header, or null for a hand-written script without one.</summary>
     /// <exception cref="FormatException">A header line that cannot be read.</exception>
@@ -148,6 +153,7 @@ public sealed record InputRecording(int Seed, Vector2 ScreenSize, IReadOnlyList<
         int? seed = null;
         var screen = new Vector2(1280, 720);
         var frames = new List<float>();
+        var inWindow = false;
         foreach (var raw in lines.Skip(1))
         {
             var line = raw.Trim();
@@ -155,7 +161,8 @@ public sealed record InputRecording(int Seed, Vector2 ScreenSize, IReadOnlyList<
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             try
             {
-                if (line.StartsWith(SEED + " ", StringComparison.Ordinal)) seed = int.Parse(parts[2], CultureInfo.InvariantCulture);
+                if (line == WINDOW) inWindow = true;
+                else if (line.StartsWith(SEED + " ", StringComparison.Ordinal)) seed = int.Parse(parts[2], CultureInfo.InvariantCulture);
                 else if (line.StartsWith(SCREEN + " ", StringComparison.Ordinal)) screen = new Vector2(Float(parts[2]), Float(parts[3]));
                 else if (line.StartsWith(FRAMES + " ", StringComparison.Ordinal))
                 {
@@ -170,7 +177,7 @@ public sealed record InputRecording(int Seed, Vector2 ScreenSize, IReadOnlyList<
                 throw new FormatException($"the recording's header line \"{ScriptedInputSource.Excerpt(line)}\" cannot be read");
             }
         }
-        return seed is { } s ? new InputRecording(s, screen, frames) : throw new FormatException("the recording names no seed");
+        return seed is { } s ? new InputRecording(s, screen, frames, inWindow) : throw new FormatException("the recording names no seed");
     }
 
     private static float Float(string text) => (float)double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -156,6 +156,13 @@ public sealed class NavMeshAgent : Behaviour
 
     protected internal override void Update()
     {
+        // A body added after the agent came alive (a spawned copy gets its body that way) is taken over too, or the
+        // simulation would push it away from the agent it belongs to.
+        if (_drivenBody is null && GetComponent<Physics.Rigidbody>() is { } body)
+        {
+            _drivenBody = body;
+            body.SetDriven(true);
+        }
         var mesh = NavMesh.Active;
         var dt = Engine.Current.Time.DeltaTime;
         if (mesh is null || dt <= 0 || !EnsureOnMesh(mesh)) return;

@@ -128,13 +128,12 @@ public class AgentTests
     }
 
     [Fact]
-    public void A_driven_body_acts_kinematic_until_the_agent_is_gone()
+    public void A_body_added_to_a_live_agent_is_driven_until_the_agent_is_gone()
     {
         using var world = WorldWith(Room);
         var agent = Agent(world, new Vector3(2.5f, 0, 2.5f));
         var body = agent.GameObject.AddComponent<Rigidbody>();
-        agent.Enabled = false;
-        agent.Enabled = true;
+        world.Frames(1);
         Assert.True(body.ActsKinematic);
         EngineObject.Destroy(agent);
         world.Frames(1);
