@@ -54,8 +54,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public static WorldRenderer Attach(Engine engine, WindowHost host)
     {
         var renderer = new WorldRenderer(engine, host);
-        host.AddPass(RenderOrder.WORLD, "World", renderer.DrawWorld);
-        host.AddPass(RenderOrder.JUMP_SCARE, "JumpScare", renderer.DrawJumpScare);
+        host.AddPass(RenderOrder.WORLD, RenderPassNames.WORLD, renderer.DrawWorld);
+        host.AddPass(RenderOrder.JUMP_SCARE, RenderPassNames.JUMP_SCARE, renderer.DrawJumpScare);
         return renderer;
     }
 
@@ -90,12 +90,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawScene(world, camera, jumpScareLayer: false);
         Raylib.EndTextureMode();
 
-        Raylib.BeginShaderMode(_film);
-        Raylib.SetShaderValue(_film, _filmTime, (float)_engine.Time.UnscaledTime, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_film, _filmGrain, settings.FilmGrain, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_film, _filmVignette, settings.Vignette, ShaderUniformDataType.Float);
+        if (settings.FilmPass)
+        {
+            Raylib.BeginShaderMode(_film);
+            Raylib.SetShaderValue(_film, _filmTime, (float)_engine.Time.UnscaledTime, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_film, _filmGrain, settings.FilmGrain, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_film, _filmVignette, settings.Vignette, ShaderUniformDataType.Float);
+        }
         Raylib.DrawTexturePro(_worldTarget.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
-        Raylib.EndShaderMode();
+        if (settings.FilmPass) Raylib.EndShaderMode();
     }
 
     public void DrawJumpScare()
@@ -147,6 +150,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var layer = RenderLayers.JumpScare;
         _sprites.Clear();
         _drawn.Clear();
+        var features = world.Settings.Features;
 
         foreach (var renderer in world.Renderers)
         {
@@ -158,12 +162,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             switch (renderer)
             {
-                case MeshRenderer { Mesh: { } mesh } meshRenderer:
+                case MeshRenderer { Mesh: { } mesh } meshRenderer when (features & WorldFeatures.Meshes) != 0:
                     DrawMesh(mesh, meshRenderer.DrawnMaterial, meshRenderer.Transform.LocalToWorldMatrix, meshRenderer.DrawnMaterial.Color);
                     stats.MeshDraws++;
                     _drawn.Add(renderer);
                     break;
-                case SpriteRenderer sprite:
+                case SpriteRenderer sprite when (features & WorldFeatures.Sprites) != 0:
                     _sprites.Add((sprite, Vector3.DistanceSquared(sprite.Transform.Position, eye)));
                     _drawn.Add(renderer);
                     break;
@@ -181,11 +185,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
 
-        DrawOutlines(world, camera, jumpScareLayer);
+        if ((features & WorldFeatures.Outlines) != 0) DrawOutlines(world, camera, jumpScareLayer);
         if (!jumpScareLayer)
         {
-            DrawParticles(world, view, frustum);
-            DrawLines(world);
+            if ((features & WorldFeatures.Particles) != 0) DrawParticles(world, view, frustum);
+            if ((features & WorldFeatures.Lines) != 0) DrawLines(world);
         }
         Raylib.EndMode3D();
     }
@@ -327,8 +331,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        _host.RemovePass("World");
-        _host.RemovePass("JumpScare");
+        _host.RemovePass(RenderPassNames.WORLD);
+        _host.RemovePass(RenderPassNames.JUMP_SCARE);
         _cache.Dispose();
         _world.Dispose();
         Raylib.UnloadShader(_outlineShader);
