@@ -24,12 +24,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int _outlineWidthLoc, _outlineAlphaLoc;
     private RlMaterial _outlineMaterial;
     private readonly Shader _film;
-    private readonly int _filmTime, _filmGrain, _filmVignette;
+    private readonly int _filmFrame, _filmGrain, _filmVignette;
     private readonly Mesh _quad = Primitives.Quad();
     private readonly PixelImage _white = Solid(1, 255);
     private readonly PixelImage _dot = Dot(16);
     private readonly Light[] _lights = new Light[RenderLimits.MAX_LIGHTS];
     private readonly List<(SpriteRenderer Sprite, float Distance)> _sprites = new();
+    private readonly List<(MeshRenderer Renderer, Bounds Bounds, float Key)> _opaque = new();
+    private readonly List<(MeshRenderer Renderer, Bounds Bounds, float Key)> _seeThrough = new();
     private readonly HashSet<Renderer> _drawn = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _worldTarget;
     private RenderTexture2D _overlayTarget;
@@ -45,7 +47,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _outlineMaterial = Raylib.LoadMaterialDefault();
         _outlineMaterial.Shader = _outlineShader;
         _film = Raylib.LoadShaderFromMemory(Shaders.SCREEN_VERTEX, Shaders.FILM_FRAGMENT);
-        _filmTime = Raylib.GetShaderLocation(_film, "time");
+        _filmFrame = Raylib.GetShaderLocation(_film, "frame");
         _filmGrain = Raylib.GetShaderLocation(_film, "grain");
         _filmVignette = Raylib.GetShaderLocation(_film, "vignette");
     }
@@ -93,11 +95,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (settings.FilmPass)
         {
             Raylib.BeginShaderMode(_film);
-            Raylib.SetShaderValue(_film, _filmTime, (float)_engine.Time.UnscaledTime, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_film, _filmFrame, (uint)_cache.Frame, ShaderUniformDataType.UInt);
             Raylib.SetShaderValue(_film, _filmGrain, settings.FilmGrain, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_film, _filmVignette, settings.Vignette, ShaderUniformDataType.Float);
         }
+        // The world covers the whole window and is drawn first: nothing under it to blend with.
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_worldTarget.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (settings.FilmPass) Raylib.EndShaderMode();
     }
 
@@ -152,19 +158,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _drawn.Clear();
         var features = world.Settings.Features;
 
+        _opaque.Clear();
+        _seeThrough.Clear();
         foreach (var renderer in world.Renderers)
         {
             if ((renderer.GameObject.Layer == layer) != jumpScareLayer) continue;
-            if (!frustum.Intersects(renderer.WorldBounds))
+            var bounds = renderer.WorldBounds;
+            if (!frustum.Intersects(bounds))
             {
                 stats.Culled++;
                 continue;
             }
             switch (renderer)
             {
-                case MeshRenderer { Mesh: { } mesh } meshRenderer when (features & WorldFeatures.Meshes) != 0:
-                    DrawMesh(mesh, meshRenderer.DrawnMaterial, meshRenderer.Transform.LocalToWorldMatrix, meshRenderer.DrawnMaterial.Color);
-                    stats.MeshDraws++;
+                case MeshRenderer { Mesh: not null } meshRenderer when (features & WorldFeatures.Meshes) != 0:
+                    var key = DrawKey(bounds, eye);
+                    if (meshRenderer.DrawnMaterial.Color.A < 1f) _seeThrough.Add((meshRenderer, bounds, -key));
+                    else _opaque.Add((meshRenderer, bounds, key));
                     _drawn.Add(renderer);
                     break;
                 case SpriteRenderer sprite when (features & WorldFeatures.Sprites) != 0:
@@ -174,13 +184,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
 
+        // Solid surfaces nearest first, so the depth test spares the shading of what they hide; see-through ones after
+        // them, farthest first, so they blend over what is behind.
+        _opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        _seeThrough.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        // Nothing solid needs what is behind it: no blending spares the rasteriser a read of every covered pixel.
+        Rlgl.DisableColorBlend();
+        DrawMeshes(_opaque, stats);
+        Rlgl.EnableColorBlend();
+        DrawMeshes(_seeThrough, stats);
+
         // Sprites may be see-through: far ones first, both sides drawn (a flipped sprite shows its back).
         _sprites.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableBackfaceCulling();
         foreach (var (sprite, _) in _sprites)
         {
             var material = sprite.DrawnMaterial;
-            DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.Sprite);
+            DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.WorldBounds, sprite.Sprite);
             stats.SpriteDraws++;
         }
         Rlgl.EnableBackfaceCulling();
@@ -194,13 +214,34 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, PixelImage? textureOverride = null)
+    private void DrawMeshes(List<(MeshRenderer Renderer, Bounds Bounds, float Key)> meshes, RenderStats stats)
     {
+        foreach (var (renderer, bounds, _) in meshes)
+        {
+            var material = renderer.DrawnMaterial;
+            stats.LightsShaded += DrawMesh(renderer.Mesh!, material, renderer.Transform.LocalToWorldMatrix, material.Color, bounds);
+            stats.MeshDraws++;
+        }
+    }
+
+    /// <summary>Nearer first; of two things at the same distance the smaller first (what is held in the hand before the
+    /// piece of map around the eye).</summary>
+    internal static float DrawKey(in Bounds bounds, Vector3 eye)
+    {
+        var nearest = Vector3.Clamp(eye, bounds.Min, bounds.Max);
+        return Vector3.Distance(nearest, eye) + bounds.Radius * 0.5f;
+    }
+
+    /// <summary>Draws with the lights that reach the bounds; returns how many.</summary>
+    private int DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, in Bounds bounds, PixelImage? textureOverride = null)
+    {
+        var lights = _world.UseLights(_world.LightsReaching(bounds));
         var image = textureOverride ?? material.Texture ?? _white;
         _world.SetMaterial(material, _cache.Texture(image), tint);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_cache.Mesh(mesh), _world.Material, RaylibSpace.Model(world));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        return lights;
     }
 
     private void DrawOutlines(RenderWorld world, Camera camera, bool jumpScareLayer)
@@ -228,7 +269,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                         if (throughWalls)
                         {
                             Rlgl.EnableDepthTest();
-                            DrawMesh(mesh, m.DrawnMaterial, m.Transform.LocalToWorldMatrix, m.DrawnMaterial.Color);
+                            DrawMesh(mesh, m.DrawnMaterial, m.Transform.LocalToWorldMatrix, m.DrawnMaterial.Color, m.WorldBounds);
                         }
                         break;
                     case SpriteRenderer s:
