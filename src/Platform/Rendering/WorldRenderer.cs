@@ -19,6 +19,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Engine _engine;
     private readonly WindowHost _host;
     private readonly GpuCache _cache = new();
+    private readonly MeshTiles _tiles = new();
     private readonly WorldShader _world;
     private readonly Shader _outlineShader;
     private readonly int _outlineWidthLoc, _outlineAlphaLoc;
@@ -30,8 +31,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly PixelImage _dot = Dot(16);
     private readonly Light[] _lights = new Light[RenderLimits.MAX_LIGHTS];
     private readonly List<(SpriteRenderer Sprite, float Distance)> _sprites = new();
-    private readonly List<(MeshRenderer Renderer, Bounds Bounds, float Key)> _opaque = new();
-    private readonly List<(MeshRenderer Renderer, Bounds Bounds, float Key)> _seeThrough = new();
+    private readonly List<MeshDraw> _opaque = new();
+    private readonly List<MeshDraw> _seeThrough = new();
     private readonly HashSet<Renderer> _drawn = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _worldTarget;
     private RenderTexture2D _overlayTarget;
@@ -69,8 +70,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var settings = world.Settings;
         var stats = world.LastFrame;
         stats.Reset();
-        _cache.Frame = _engine.Time.FrameCount;
-        if (_cache.Frame % EVICT_EVERY_FRAMES == 0) _cache.EvictUnused(EVICT_AFTER_FRAMES);
+        _cache.Frame = _tiles.Frame = _engine.Time.FrameCount;
+        if (_cache.Frame % EVICT_EVERY_FRAMES == 0)
+        {
+            _tiles.EvictUnused(EVICT_AFTER_FRAMES);
+            _cache.EvictUnused(EVICT_AFTER_FRAMES);
+        }
         var camera = world.MainCamera;
         if (camera is null) return;
 
@@ -171,10 +176,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             switch (renderer)
             {
-                case MeshRenderer { Mesh: not null } meshRenderer when (features & WorldFeatures.Meshes) != 0:
-                    var key = DrawKey(bounds, eye);
-                    if (meshRenderer.DrawnMaterial.Color.A < 1f) _seeThrough.Add((meshRenderer, bounds, -key));
-                    else _opaque.Add((meshRenderer, bounds, key));
+                case MeshRenderer { Mesh: { } mesh } meshRenderer when (features & WorldFeatures.Meshes) != 0:
+                    var list = meshRenderer.DrawnMaterial.Color.A < 1f ? _seeThrough : _opaque;
+                    var sign = list == _seeThrough ? -1f : 1f;
+                    if (_tiles.Of(mesh) is { } tiles)
+                    {
+                        var matrix = meshRenderer.Transform.LocalToWorldMatrix;
+                        foreach (var tile in tiles)
+                        {
+                            var tileBounds = tile.Bounds.Transformed(matrix);
+                            if (frustum.Intersects(tileBounds)) list.Add(new MeshDraw(meshRenderer, tile, tileBounds, sign * DrawKey(tileBounds, eye)));
+                        }
+                    }
+                    else
+                    {
+                        list.Add(new MeshDraw(meshRenderer, mesh, bounds, sign * DrawKey(bounds, eye)));
+                    }
                     _drawn.Add(renderer);
                     break;
                 case SpriteRenderer sprite when (features & WorldFeatures.Sprites) != 0:
@@ -214,15 +231,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawMeshes(List<(MeshRenderer Renderer, Bounds Bounds, float Key)> meshes, RenderStats stats)
+    private void DrawMeshes(List<MeshDraw> draws, RenderStats stats)
     {
-        foreach (var (renderer, bounds, _) in meshes)
+        foreach (var draw in draws)
         {
-            var material = renderer.DrawnMaterial;
-            stats.LightsShaded += DrawMesh(renderer.Mesh!, material, renderer.Transform.LocalToWorldMatrix, material.Color, bounds);
+            var material = draw.Renderer.DrawnMaterial;
+            stats.LightsShaded += DrawMesh(draw.Mesh, material, draw.Renderer.Transform.LocalToWorldMatrix, material.Color, draw.Bounds);
             stats.MeshDraws++;
         }
     }
+
+    /// <summary>One mesh draw of a frame: a whole mesh or one of its tiles, with its world box and its place in the order.</summary>
+    private readonly record struct MeshDraw(MeshRenderer Renderer, Mesh Mesh, Bounds Bounds, float Key);
 
     /// <summary>Nearer first; of two things at the same distance the smaller first (what is held in the hand before the
     /// piece of map around the eye).</summary>
@@ -374,6 +394,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _host.RemovePass(RenderPassNames.WORLD);
         _host.RemovePass(RenderPassNames.JUMP_SCARE);
+        _tiles.Clear();
         _cache.Dispose();
         _world.Dispose();
         Raylib.UnloadShader(_outlineShader);
