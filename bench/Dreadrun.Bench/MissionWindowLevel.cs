@@ -23,6 +23,9 @@ internal sealed class MissionWindowLevel : IPadDriver
     private readonly WindowHost _window;
     private readonly int _order;
     private float _clock;
+    private int _framesSinceStart;
+    private int _framesInPlay;
+    private bool _started;
     private GamePlayLoader? _loader;
     private List<Selectable> _declines = new();
 
@@ -37,7 +40,9 @@ internal sealed class MissionWindowLevel : IPadDriver
 
     private AbstractVorletGamePlay? Level => (_loader ??= _engine.FindObjectOfType<GamePlayLoader>())?.CurrentGamePlay;
 
-    public string StateText => $"level {Level?.CurrentState.Value.ToString() ?? "gone"}";
+    /// <summary>Where the level is, and how many of the frames since it started running (warm-up included) it was in play:
+    /// a runner caught early ends the level, and the frames after that draw its lose panel instead.</summary>
+    public string StateText => $"level {Level?.CurrentState.Value.ToString() ?? "gone"}, in play {_framesInPlay} of {_framesSinceStart} frames";
 
     /// <summary>Opens the window and plays until the level runs, the offer declined.</summary>
     public void Start()
@@ -64,10 +69,16 @@ internal sealed class MissionWindowLevel : IPadDriver
         StepUntil(() => Level?.CurrentState.Value == GamePlayState.Running, "the level running");
         // From here on the decline buttons are looked at directly, so the measured frames carry no search of the scene.
         _declines = engine.FindObjectsOfType<Selectable>(includeInactive: true).Where(b => b.GameObject.Name == DECLINE).ToList();
+        _started = true;
     }
 
     public void Drive(PadCommand command, float realDeltaTime)
     {
+        if (_started)
+        {
+            _framesSinceStart++;
+            if (Level?.CurrentState.Value == GamePlayState.Running) _framesInPlay++;
+        }
         if (_declines.Count == 0 ? WidgetPress.Find(_engine, DECLINE) is not null : _declines.Exists(b => b.GameObject.ActiveInHierarchy && b.IsInteractable()))
         {
             command.Presses.Add(DECLINE);

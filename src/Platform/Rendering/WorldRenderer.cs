@@ -169,6 +169,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             if ((renderer.GameObject.Layer == layer) != jumpScareLayer) continue;
             var bounds = renderer.WorldBounds;
+            // A mesh is cut into tiles the first time it is seen, in view or not, so walking on cuts nothing mid-level.
+            var tiles = renderer is MeshRenderer { Mesh: { } whole } ? _tiles.Of(whole) : null;
             if (!frustum.Intersects(bounds))
             {
                 stats.Culled++;
@@ -179,7 +181,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 case MeshRenderer { Mesh: { } mesh } meshRenderer when (features & WorldFeatures.Meshes) != 0:
                     var list = meshRenderer.DrawnMaterial.Color.A < 1f ? _seeThrough : _opaque;
                     var sign = list == _seeThrough ? -1f : 1f;
-                    if (_tiles.Of(mesh) is { } tiles)
+                    if (tiles is not null)
                     {
                         var matrix = meshRenderer.Transform.LocalToWorldMatrix;
                         foreach (var tile in tiles)
