@@ -48,7 +48,7 @@ internal sealed unsafe class GpuCache : IDisposable
             texture = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _textures[image] = (texture, image.Version, Frame);
         return texture;
     }

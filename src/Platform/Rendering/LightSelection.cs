@@ -35,4 +35,17 @@ internal static class LightSelection
         }
         return count;
     }
+
+    /// <summary>Which of the lights (world-space centre in xyz, range in w) reach into the box, one bit each.</summary>
+    public static int ReachMask(ReadOnlySpan<Vector4> reach, in Bounds bounds)
+    {
+        var mask = 0;
+        for (var i = 0; i < reach.Length; i++)
+        {
+            var centre = new Vector3(reach[i].X, reach[i].Y, reach[i].Z);
+            var nearest = Vector3.Clamp(centre, bounds.Min, bounds.Max);
+            if (Vector3.DistanceSquared(nearest, centre) < reach[i].W * reach[i].W) mask |= 1 << i;
+        }
+        return mask;
+    }
 }

@@ -27,8 +27,28 @@ public sealed class RenderSettings
 
     public float Vignette { get; set; } = 0.45f;
 
-    /// <summary>The world is drawn at this fraction of the window size and scaled up (0.25 to 1).</summary>
-    public float RenderScale { get; set; } = 0.75f;
+    /// <summary>The world is drawn at this fraction of the window size and scaled up (0.25 to 1); the interface is
+    /// drawn at the window's own size. Two thirds: a software rasteriser shades each world pixel with every light
+    /// that reaches it, so the world's pixels are most of the frame's work.</summary>
+    public float RenderScale { get; set; } = 2f / 3f;
+
+    /// <summary>The film pass (grain and vignette) over the scaled-up world; off, the world is only scaled up.</summary>
+    public bool FilmPass { get; set; } = true;
+
+    /// <summary>What the world pass draws: everything in play; parts are switched off to measure what each costs.</summary>
+    public WorldFeatures Features { get; set; } = WorldFeatures.All;
+}
+
+[Flags]
+public enum WorldFeatures
+{
+    None = 0,
+    Meshes = 1,
+    Sprites = 2,
+    Outlines = 4,
+    Particles = 8,
+    Lines = 16,
+    All = Meshes | Sprites | Outlines | Particles | Lines,
 }
 
 public static class RenderLimits

@@ -11,6 +11,9 @@ public sealed class RenderStats
 
     public int LightsUsed { get; internal set; }
 
+    /// <summary>Lights summed over the draws: each draw is shaded only by the lights that reach it.</summary>
+    public int LightsShaded { get; internal set; }
+
     public int Particles { get; internal set; }
 
     public int RenderWidth { get; internal set; }
@@ -19,7 +22,7 @@ public sealed class RenderStats
 
     internal void Reset()
     {
-        MeshDraws = SpriteDraws = Culled = LightsUsed = Particles = 0;
+        MeshDraws = SpriteDraws = Culled = LightsUsed = LightsShaded = Particles = 0;
     }
 }
 

@@ -41,7 +41,7 @@ internal static class Shaders
         uniform vec3 emission;
         uniform float unlit;
         uniform int lightCount;
-        uniform vec4 lightPosRange[MAX_LIGHTS];
+        uniform vec4 lightPosInvRange[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
         uniform vec4 lightDirCone[MAX_LIGHTS];
         uniform float lightInner[MAX_LIGHTS];
@@ -84,10 +84,12 @@ internal static class Shaders
             vec3 light = ambient;
             for (int i = 0; i < lightCount; i++)
             {
-                vec3 toLight = lightPosRange[i].xyz - fragPosition;
-                float d = length(toLight);
-                vec3 l = toLight / max(d, 0.0001);
-                float fall = clamp(1.0 - d / lightPosRange[i].w, 0.0, 1.0);
+                // One inverse square root stands for the distance, its division and the direction's normalising.
+                vec3 toLight = lightPosInvRange[i].xyz - fragPosition;
+                float d2 = max(dot(toLight, toLight), 1e-8);
+                float inv = inversesqrt(d2);
+                vec3 l = toLight * inv;
+                float fall = clamp(1.0 - d2 * inv * lightPosInvRange[i].w, 0.0, 1.0);
                 fall *= fall;
                 if (lightDirCone[i].w > -1.5)
                 {
@@ -100,7 +102,8 @@ internal static class Shaders
             }
             vec3 lit = mix(albedo.rgb * light, albedo.rgb, unlit) + glow + vec3(_Flash);
             float dist = length(viewPos - fragPosition);
-            float fog = exp(-pow(fogDensity * dist, 2.0));
+            float fogDepth = fogDensity * dist;
+            float fog = exp2(-1.442695 * fogDepth * fogDepth);
             finalColor = vec4(mix(fogColor, lit, fog), albedo.a);
         }
         """;
@@ -163,17 +166,24 @@ internal static class Shaders
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform float time;
         uniform float grain;
         uniform float vignette;
         out vec4 finalColor;
-        float rand(vec2 co) { return fract(sin(dot(co, vec2(12.9898, 78.233))) * 43758.5453); }
+        uniform uint frame;
+        // An integer hash: a few multiplies where a sine costs a long series on a software rasteriser.
+        float rand(uvec2 p)
+        {
+            uint h = p.x * 1597334677u ^ p.y * 3812015801u ^ frame * 2654435769u;
+            h = (h ^ (h >> 16)) * 2246822519u;
+            h ^= h >> 13;
+            return float(h >> 8) * (1.0 / 16777216.0);
+        }
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
             vec2 uv = fragTexCoord - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, length(uv * vec2(1.25, 1.0)));
-            c += (rand(gl_FragCoord.xy + fract(time) * 97.0) - 0.5) * grain;
+            c += (rand(uvec2(gl_FragCoord.xy)) - 0.5) * grain;
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -19,17 +19,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Engine _engine;
     private readonly WindowHost _host;
     private readonly GpuCache _cache = new();
+    private readonly MeshTiles _tiles = new();
     private readonly WorldShader _world;
     private readonly Shader _outlineShader;
     private readonly int _outlineWidthLoc, _outlineAlphaLoc;
     private RlMaterial _outlineMaterial;
     private readonly Shader _film;
-    private readonly int _filmTime, _filmGrain, _filmVignette;
+    private readonly int _filmFrame, _filmGrain, _filmVignette;
     private readonly Mesh _quad = Primitives.Quad();
     private readonly PixelImage _white = Solid(1, 255);
     private readonly PixelImage _dot = Dot(16);
     private readonly Light[] _lights = new Light[RenderLimits.MAX_LIGHTS];
     private readonly List<(SpriteRenderer Sprite, float Distance)> _sprites = new();
+    private readonly List<MeshDraw> _opaque = new();
+    private readonly List<MeshDraw> _seeThrough = new();
     private readonly HashSet<Renderer> _drawn = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _worldTarget;
     private RenderTexture2D _overlayTarget;
@@ -45,7 +48,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _outlineMaterial = Raylib.LoadMaterialDefault();
         _outlineMaterial.Shader = _outlineShader;
         _film = Raylib.LoadShaderFromMemory(Shaders.SCREEN_VERTEX, Shaders.FILM_FRAGMENT);
-        _filmTime = Raylib.GetShaderLocation(_film, "time");
+        _filmFrame = Raylib.GetShaderLocation(_film, "frame");
         _filmGrain = Raylib.GetShaderLocation(_film, "grain");
         _filmVignette = Raylib.GetShaderLocation(_film, "vignette");
     }
@@ -54,8 +57,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public static WorldRenderer Attach(Engine engine, WindowHost host)
     {
         var renderer = new WorldRenderer(engine, host);
-        host.AddPass(RenderOrder.WORLD, "World", renderer.DrawWorld);
-        host.AddPass(RenderOrder.JUMP_SCARE, "JumpScare", renderer.DrawJumpScare);
+        host.AddPass(RenderOrder.WORLD, RenderPassNames.WORLD, renderer.DrawWorld);
+        host.AddPass(RenderOrder.JUMP_SCARE, RenderPassNames.JUMP_SCARE, renderer.DrawJumpScare);
         return renderer;
     }
 
@@ -67,8 +70,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var settings = world.Settings;
         var stats = world.LastFrame;
         stats.Reset();
-        _cache.Frame = _engine.Time.FrameCount;
-        if (_cache.Frame % EVICT_EVERY_FRAMES == 0) _cache.EvictUnused(EVICT_AFTER_FRAMES);
+        _cache.Frame = _tiles.Frame = _engine.Time.FrameCount;
+        if (_cache.Frame % EVICT_EVERY_FRAMES == 0)
+        {
+            _tiles.EvictUnused(EVICT_AFTER_FRAMES);
+            _cache.EvictUnused(EVICT_AFTER_FRAMES);
+        }
         var camera = world.MainCamera;
         if (camera is null) return;
 
@@ -90,12 +97,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawScene(world, camera, jumpScareLayer: false);
         Raylib.EndTextureMode();
 
-        Raylib.BeginShaderMode(_film);
-        Raylib.SetShaderValue(_film, _filmTime, (float)_engine.Time.UnscaledTime, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_film, _filmGrain, settings.FilmGrain, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_film, _filmVignette, settings.Vignette, ShaderUniformDataType.Float);
+        if (settings.FilmPass)
+        {
+            Raylib.BeginShaderMode(_film);
+            Raylib.SetShaderValue(_film, _filmFrame, (uint)_cache.Frame, ShaderUniformDataType.UInt);
+            Raylib.SetShaderValue(_film, _filmGrain, settings.FilmGrain, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_film, _filmVignette, settings.Vignette, ShaderUniformDataType.Float);
+        }
+        // The world covers the whole window and is drawn first: nothing under it to blend with.
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_worldTarget.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
-        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (settings.FilmPass) Raylib.EndShaderMode();
     }
 
     public void DrawJumpScare()
@@ -147,28 +161,57 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var layer = RenderLayers.JumpScare;
         _sprites.Clear();
         _drawn.Clear();
+        var features = world.Settings.Features;
 
+        _opaque.Clear();
+        _seeThrough.Clear();
         foreach (var renderer in world.Renderers)
         {
             if ((renderer.GameObject.Layer == layer) != jumpScareLayer) continue;
-            if (!frustum.Intersects(renderer.WorldBounds))
+            var bounds = renderer.WorldBounds;
+            // A mesh is cut into tiles the first time it is seen, in view or not, so walking on cuts nothing mid-level.
+            var tiles = renderer is MeshRenderer { Mesh: { } whole } ? _tiles.Of(whole) : null;
+            if (!frustum.Intersects(bounds))
             {
                 stats.Culled++;
                 continue;
             }
             switch (renderer)
             {
-                case MeshRenderer { Mesh: { } mesh } meshRenderer:
-                    DrawMesh(mesh, meshRenderer.DrawnMaterial, meshRenderer.Transform.LocalToWorldMatrix, meshRenderer.DrawnMaterial.Color);
-                    stats.MeshDraws++;
+                case MeshRenderer { Mesh: { } mesh } meshRenderer when (features & WorldFeatures.Meshes) != 0:
+                    var list = meshRenderer.DrawnMaterial.Color.A < 1f ? _seeThrough : _opaque;
+                    var sign = list == _seeThrough ? -1f : 1f;
+                    if (tiles is not null)
+                    {
+                        var matrix = meshRenderer.Transform.LocalToWorldMatrix;
+                        foreach (var tile in tiles)
+                        {
+                            var tileBounds = tile.Bounds.Transformed(matrix);
+                            if (frustum.Intersects(tileBounds)) list.Add(new MeshDraw(meshRenderer, tile, tileBounds, sign * DrawKey(tileBounds, eye)));
+                        }
+                    }
+                    else
+                    {
+                        list.Add(new MeshDraw(meshRenderer, mesh, bounds, sign * DrawKey(bounds, eye)));
+                    }
                     _drawn.Add(renderer);
                     break;
-                case SpriteRenderer sprite:
+                case SpriteRenderer sprite when (features & WorldFeatures.Sprites) != 0:
                     _sprites.Add((sprite, Vector3.DistanceSquared(sprite.Transform.Position, eye)));
                     _drawn.Add(renderer);
                     break;
             }
         }
+
+        // Solid surfaces nearest first, so the depth test spares the shading of what they hide; see-through ones after
+        // them, farthest first, so they blend over what is behind.
+        _opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        _seeThrough.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        // Nothing solid needs what is behind it: no blending spares the rasteriser a read of every covered pixel.
+        Rlgl.DisableColorBlend();
+        DrawMeshes(_opaque, stats);
+        Rlgl.EnableColorBlend();
+        DrawMeshes(_seeThrough, stats);
 
         // Sprites may be see-through: far ones first, both sides drawn (a flipped sprite shows its back).
         _sprites.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -176,27 +219,51 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var (sprite, _) in _sprites)
         {
             var material = sprite.DrawnMaterial;
-            DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.Sprite);
+            DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.WorldBounds, sprite.Sprite);
             stats.SpriteDraws++;
         }
         Rlgl.EnableBackfaceCulling();
 
-        DrawOutlines(world, camera, jumpScareLayer);
+        if ((features & WorldFeatures.Outlines) != 0) DrawOutlines(world, camera, jumpScareLayer);
         if (!jumpScareLayer)
         {
-            DrawParticles(world, view, frustum);
-            DrawLines(world);
+            if ((features & WorldFeatures.Particles) != 0) DrawParticles(world, view, frustum);
+            if ((features & WorldFeatures.Lines) != 0) DrawLines(world);
         }
         Raylib.EndMode3D();
     }
 
-    private void DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, PixelImage? textureOverride = null)
+    private void DrawMeshes(List<MeshDraw> draws, RenderStats stats)
     {
+        foreach (var draw in draws)
+        {
+            var material = draw.Renderer.DrawnMaterial;
+            stats.LightsShaded += DrawMesh(draw.Mesh, material, draw.Renderer.Transform.LocalToWorldMatrix, material.Color, draw.Bounds);
+            stats.MeshDraws++;
+        }
+    }
+
+    /// <summary>One mesh draw of a frame: a whole mesh or one of its tiles, with its world box and its place in the order.</summary>
+    private readonly record struct MeshDraw(MeshRenderer Renderer, Mesh Mesh, Bounds Bounds, float Key);
+
+    /// <summary>Nearer first; of two things at the same distance the smaller first (what is held in the hand before the
+    /// piece of map around the eye).</summary>
+    internal static float DrawKey(in Bounds bounds, Vector3 eye)
+    {
+        var nearest = Vector3.Clamp(eye, bounds.Min, bounds.Max);
+        return Vector3.Distance(nearest, eye) + bounds.Radius * 0.5f;
+    }
+
+    /// <summary>Draws with the lights that reach the bounds; returns how many.</summary>
+    private int DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, in Bounds bounds, PixelImage? textureOverride = null)
+    {
+        var lights = _world.UseLights(_world.LightsReaching(bounds));
         var image = textureOverride ?? material.Texture ?? _white;
         _world.SetMaterial(material, _cache.Texture(image), tint);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_cache.Mesh(mesh), _world.Material, RaylibSpace.Model(world));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        return lights;
     }
 
     private void DrawOutlines(RenderWorld world, Camera camera, bool jumpScareLayer)
@@ -224,7 +291,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                         if (throughWalls)
                         {
                             Rlgl.EnableDepthTest();
-                            DrawMesh(mesh, m.DrawnMaterial, m.Transform.LocalToWorldMatrix, m.DrawnMaterial.Color);
+                            DrawMesh(mesh, m.DrawnMaterial, m.Transform.LocalToWorldMatrix, m.DrawnMaterial.Color, m.WorldBounds);
                         }
                         break;
                     case SpriteRenderer s:
@@ -327,8 +394,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        _host.RemovePass("World");
-        _host.RemovePass("JumpScare");
+        _host.RemovePass(RenderPassNames.WORLD);
+        _host.RemovePass(RenderPassNames.JUMP_SCARE);
+        _tiles.Clear();
         _cache.Dispose();
         _world.Dispose();
         Raylib.UnloadShader(_outlineShader);

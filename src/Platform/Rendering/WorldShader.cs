@@ -11,55 +11,42 @@ internal sealed unsafe class WorldShader : IDisposable
     /// <summary>Material float properties the shader reads; each is reset to 0 for materials that do not set it.</summary>
     public static readonly string[] FLOAT_PROPERTIES = ["_Dissolve", "_Flash"];
 
-    private readonly Shader _shader;
-    private readonly int _viewPos, _ambient, _emission, _unlit, _textureScale, _lightCount;
-    private readonly int _lightPosRange, _lightColor, _lightDirCone, _lightInner, _fogColor, _fogDensity;
-    private readonly int[] _floatLocations;
-    private readonly float[] _floatValues;
+    private readonly Program _program;
+    private readonly float[] _floatValues = new float[FLOAT_PROPERTIES.Length];
     private readonly Vector4[] _posRange = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _colors = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _dirCone = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly float[] _inner = new float[RenderLimits.MAX_LIGHTS];
+    // World-space centre and range of each of the frame's lights, to pick the ones that reach a draw.
+    private readonly Vector4[] _reach = new Vector4[RenderLimits.MAX_LIGHTS];
+    private readonly Vector4[] _usedPosRange = new Vector4[RenderLimits.MAX_LIGHTS];
+    private readonly Vector4[] _usedColors = new Vector4[RenderLimits.MAX_LIGHTS];
+    private readonly Vector4[] _usedDirCone = new Vector4[RenderLimits.MAX_LIGHTS];
+    private readonly float[] _usedInner = new float[RenderLimits.MAX_LIGHTS];
+    private int _frameLights;
+    private int _usedMask = -1;
     private RlMaterial _material;
 
     public WorldShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(Shaders.WORLD_VERTEX, Shaders.WORLD_FRAGMENT);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The world shader did not compile.");
-        _viewPos = Loc("viewPos");
-        _ambient = Loc("ambient");
-        _emission = Loc("emission");
-        _unlit = Loc("unlit");
-        _textureScale = Loc("textureScale");
-        _lightCount = Loc("lightCount");
-        _lightPosRange = Loc("lightPosRange");
-        _lightColor = Loc("lightColor");
-        _lightDirCone = Loc("lightDirCone");
-        _lightInner = Loc("lightInner");
-        _fogColor = Loc("fogColor");
-        _fogDensity = Loc("fogDensity");
-        _floatLocations = FLOAT_PROPERTIES.Select(Loc).ToArray();
-        _floatValues = new float[FLOAT_PROPERTIES.Length];
+        _program = new Program();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _program.Shader;
     }
 
+    /// <summary>The native material drawn with: the world shader, the texture and tint last set.</summary>
     public RlMaterial Material => _material;
-
-    private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
     /// <summary>Camera position, ambient, fog and the chosen lights, all in raylib space.</summary>
     public void SetFrame(Vector3 viewPos, Color ambient, Color fog, float fogDensity, ReadOnlySpan<Light> lights)
     {
-        SetVec3(_viewPos, RaylibSpace.Point(viewPos));
-        SetVec3(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
-        SetVec3(_fogColor, new Vector3(fog.R, fog.G, fog.B));
-        Raylib.SetShaderValue(_shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+        BeginFrame(viewPos, new Vector3(ambient.R, ambient.G, ambient.B), new Vector3(fog.R, fog.G, fog.B), fogDensity, lights.Length);
         for (var i = 0; i < lights.Length; i++)
         {
             var light = lights[i];
-            var p = RaylibSpace.Point(light.Transform.Position);
-            _posRange[i] = new Vector4(p, light.Range);
+            var position = light.Transform.Position;
+            _reach[i] = new Vector4(position, light.Range);
+            _posRange[i] = new Vector4(RaylibSpace.Point(position), 1f / light.Range);
             _colors[i] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, 1f);
             if (light.Type == LightType.Spot)
             {
@@ -73,44 +60,74 @@ internal sealed unsafe class WorldShader : IDisposable
                 _inner[i] = 1f;
             }
         }
-        SetLightArrays(lights.Length);
     }
 
     /// <summary>A single white light at the eye, for the jump-scare layer's harsh close-up.</summary>
     public void SetCloseUp(Vector3 viewPos)
     {
-        SetVec3(_viewPos, RaylibSpace.Point(viewPos));
-        SetVec3(_ambient, new Vector3(0.18f));
-        SetVec3(_fogColor, Vector3.Zero);
-        Raylib.SetShaderValue(_shader, _fogDensity, 0f, ShaderUniformDataType.Float);
-        _posRange[0] = new Vector4(RaylibSpace.Point(viewPos + new Vector3(0, 0.4f, 0)), 12f);
+        BeginFrame(viewPos, new Vector3(0.18f), Vector3.Zero, 0f, 1);
+        var at = viewPos + new Vector3(0, 0.4f, 0);
+        _reach[0] = new Vector4(at, 12f);
+        _posRange[0] = new Vector4(RaylibSpace.Point(at), 1f / 12f);
         _colors[0] = new Vector4(1.3f, 1.2f, 1.1f, 1f);
         _dirCone[0] = new Vector4(0, 0, 0, -2f);
         _inner[0] = 1f;
-        SetLightArrays(1);
     }
 
-    private void SetLightArrays(int count)
+    private void BeginFrame(Vector3 viewPos, Vector3 ambient, Vector3 fog, float fogDensity, int lights)
     {
-        Raylib.SetShaderValue(_shader, _lightCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(_shader, _lightPosRange, _posRange, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(_shader, _lightColor, _colors, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(_shader, _lightDirCone, _dirCone, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(_shader, _lightInner, _inner, ShaderUniformDataType.Float, count);
+        var program = _program;
+        program.SetVec3(program.ViewPos, RaylibSpace.Point(viewPos));
+        program.SetVec3(program.Ambient, ambient);
+        program.SetVec3(program.FogColor, fog);
+        Raylib.SetShaderValue(program.Shader, program.FogDensity, fogDensity, ShaderUniformDataType.Float);
+        _frameLights = lights;
+        _usedMask = -1;
+    }
+
+    /// <summary>The frame's lights whose reach touches the box, one bit each: a surface is shaded only by the lights
+    /// that can light it, so the lights a pixel works through are the few near that piece of the map.</summary>
+    public int LightsReaching(in Bounds bounds) => LightSelection.ReachMask(_reach.AsSpan(0, _frameLights), bounds);
+
+    /// <summary>Hands the shader the lights of a mask from <see cref="LightsReaching"/>; nothing is sent when the last
+    /// draw used the same ones. Returns how many.</summary>
+    public int UseLights(int mask)
+    {
+        var count = BitOperations.PopCount((uint)mask);
+        if (mask == _usedMask) return count;
+        _usedMask = mask;
+        var program = _program;
+        var at = 0;
+        for (var i = 0; i < _frameLights; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _usedPosRange[at] = _posRange[i];
+            _usedColors[at] = _colors[i];
+            _usedDirCone[at] = _dirCone[i];
+            _usedInner[at] = _inner[i];
+            at++;
+        }
+        Raylib.SetShaderValue(program.Shader, program.LightCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return 0;
+        Raylib.SetShaderValueV(program.Shader, program.LightPosRange, _usedPosRange, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(program.Shader, program.LightColor, _usedColors, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(program.Shader, program.LightDirCone, _usedDirCone, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(program.Shader, program.LightInner, _usedInner, ShaderUniformDataType.Float, count);
+        return count;
     }
 
     /// <summary>Points the native material at a texture and tint and feeds the material's own uniforms.</summary>
     public void SetMaterial(Material material, Texture2D texture, Color tint)
     {
+        var program = _program;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
-        SetVec3(_emission, new Vector3(material.Emission.R, material.Emission.G, material.Emission.B));
-        Raylib.SetShaderValue(_shader, _unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _textureScale, material.TextureScale, ShaderUniformDataType.Vec2);
+        program.SetVec3(program.Emission, new Vector3(material.Emission.R, material.Emission.G, material.Emission.B));
+        Raylib.SetShaderValue(program.Shader, program.Unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(program.Shader, program.TextureScale, material.TextureScale, ShaderUniformDataType.Vec2);
         CollectFloats(material, FLOAT_PROPERTIES, _floatValues);
-        for (var i = 0; i < _floatLocations.Length; i++)
-            if (_floatLocations[i] >= 0) Raylib.SetShaderValue(_shader, _floatLocations[i], _floatValues[i], ShaderUniformDataType.Float);
+        for (var i = 0; i < program.Floats.Length; i++)
+            if (program.Floats[i] >= 0) Raylib.SetShaderValue(program.Shader, program.Floats[i], _floatValues[i], ShaderUniformDataType.Float);
     }
 
     /// <summary>The values the shader's float uniforms take for a material: its property, or 0 when it has none.</summary>
@@ -118,8 +135,6 @@ internal sealed unsafe class WorldShader : IDisposable
     {
         for (var i = 0; i < names.Count; i++) values[i] = material.GetFloat(names[i]);
     }
-
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
     public static RlColor ToRaylib(Color c)
     {
@@ -130,7 +145,38 @@ internal sealed unsafe class WorldShader : IDisposable
     public void Dispose()
     {
         // The material's maps belong to raylib; the shader is ours.
-        Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_program.Shader);
         Raylib.MemFree(_material.Maps);
+    }
+
+    /// <summary>The compiled world shader and its uniform locations.</summary>
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int ViewPos, Ambient, Emission, Unlit, TextureScale, LightCount, LightPosRange, LightColor, LightDirCone, LightInner, FogColor, FogDensity;
+        public readonly int[] Floats;
+
+        public Program()
+        {
+            Shader = Raylib.LoadShaderFromMemory(Shaders.WORLD_VERTEX, Shaders.WORLD_FRAGMENT);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile.");
+            LightCount = Loc("lightCount");
+            ViewPos = Loc("viewPos");
+            Ambient = Loc("ambient");
+            Emission = Loc("emission");
+            Unlit = Loc("unlit");
+            TextureScale = Loc("textureScale");
+            LightPosRange = Loc("lightPosInvRange");
+            LightColor = Loc("lightColor");
+            LightDirCone = Loc("lightDirCone");
+            LightInner = Loc("lightInner");
+            FogColor = Loc("fogColor");
+            FogDensity = Loc("fogDensity");
+            Floats = FLOAT_PROPERTIES.Select(Loc).ToArray();
+        }
+
+        private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        public void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     }
 }

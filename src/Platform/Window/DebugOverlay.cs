@@ -15,7 +15,7 @@ public sealed class DebugOverlay
         _lines = lines;
         Visible = visible;
         engine.InputPhase += ReadToggle;
-        window.AddPass(RenderOrder.OVERLAY, "overlay", Draw);
+        window.AddPass(RenderOrder.OVERLAY, RenderPassNames.OVERLAY, Draw);
     }
 
     public bool Visible { get; set; }

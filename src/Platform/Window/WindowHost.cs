@@ -11,6 +11,14 @@ public static class RenderOrder
     public const int OVERLAY = 1000;
 }
 
+/// <summary>Names of the window's own passes (the interface's are in <c>UIWindowBinding</c>).</summary>
+public static class RenderPassNames
+{
+    public const string WORLD = "World";
+    public const string JUMP_SCARE = "JumpScare";
+    public const string OVERLAY = "overlay";
+}
+
 public sealed record WindowOptions
 {
     public int Width { get; init; } = 1280;

@@ -48,3 +48,31 @@ public class LightSelectionTests
         Assert.Same(lamp, chosen[0]);
     }
 }
+
+public class DrawLightsTests
+{
+    private static readonly Bounds s_box = new(new Vector3(0, 0, 0), new Vector3(4, 3, 4));
+
+    [Theory]
+    [InlineData(2f, 1f, 2f, 1f, true)]    // inside the box
+    [InlineData(6f, 1f, 2f, 2.5f, true)]  // 2 m from a wall, reaching 2.5 m
+    [InlineData(6f, 1f, 2f, 1.9f, false)] // 2 m from a wall, reaching 1.9 m
+    [InlineData(5f, 4f, 5f, 1.8f, true)]  // off a corner by √3 ≈ 1.73 m
+    [InlineData(5f, 4f, 5f, 1.7f, false)]
+    public void A_draw_gets_the_lights_whose_reach_touches_its_box(float x, float y, float z, float range, bool reaches)
+    {
+        Span<Vector4> lights = [new Vector4(-20, 0, 0, 1), new Vector4(x, y, z, range)];
+        Assert.Equal(reaches ? 0b10 : 0, LightSelection.ReachMask(lights, s_box));
+    }
+
+    [Fact]
+    public void What_is_held_draws_before_the_map_around_the_eye_and_that_before_the_map_ahead()
+    {
+        var eye = new Vector3(2, 1.6f, 2);
+        var held = WorldRenderer.DrawKey(new Bounds(eye + new Vector3(0.1f, -0.4f, 0.2f), eye + new Vector3(0.3f, 0f, 0.8f)), eye);
+        var around = WorldRenderer.DrawKey(new Bounds(new Vector3(0, 0, 0), new Vector3(16, 3, 16)), eye);
+        var ahead = WorldRenderer.DrawKey(new Bounds(new Vector3(0, 0, 16), new Vector3(16, 3, 32)), eye);
+        Assert.True(held < around);
+        Assert.True(around < ahead);
+    }
+}
