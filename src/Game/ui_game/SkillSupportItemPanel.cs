@@ -9,7 +9,8 @@ using Dreadrun.Platform.UI;
 namespace Dreadrun.Game.UIGame;
 
 /// <summary>The support-item offer shown at the start of a level, at a break and on a pick-up: cards to take, a weapon
-/// to try, and a way to decline. Every choice resumes the level, once per opening.</summary>
+/// to try, and a way to decline. Every choice resumes the level, once per opening. The lists offer only the cards
+/// that can do something for the level's runner: no weapon card where the mode gives no weapon.</summary>
 public sealed class SkillSupportItemPanel : GameScenePanel
 {
     public const float FOOTER_DELAY_SECONDS = 2.5f;
@@ -104,16 +105,17 @@ public sealed class SkillSupportItemPanel : GameScenePanel
     {
         Clear();
         SetHeading("BEFORE YOU GO IN", "Take something to help you survive.");
-        foreach (var item in DefaultItemSupportList) AddCard()?.SetData(item);
+        foreach (var item in DefaultItemSupportList.Where(i => i.CanHelp)) AddCard()?.SetData(item);
     }
 
     public void InitHPItemsByMissionMaxLength() => InitBreak(HPSupportItems);
 
     public void InitStaminaItemsByMissionMaxLength() => InitBreak(StaminaSupportItems);
 
-    private void InitBreak(List<ISupportItemOffer> items)
+    private void InitBreak(List<ISupportItemOffer> offers)
     {
         Clear();
+        var items = offers.Where(i => i.CanHelp).ToList();
         SetHeading("CATCH YOUR BREATH", "A short break. The first ones are free.");
         for (var i = 0; i < items.Count; i++)
         {
