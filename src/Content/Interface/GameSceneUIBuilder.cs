@@ -300,8 +300,9 @@ public static class GameSceneUIBuilder
         SupportOffer.Fill(panel, SceneLinks.Resources?.SupportOffers, () => (ui.GamePlay as IGamePlayLevel)?.Runner);
         panel.Fade = overlay.AddComponent<CanvasGroup>();
         var t = overlay.Transform;
-        panel.Heading = Title(t, "Heading", "BEFORE YOU GO IN", -90, 76f, 1600f);
-        panel.Heading.RectTransform.SizeDelta = new Vector2(1600, 190);
+        panel.Heading = Title(t, "Heading", "BEFORE YOU GO IN", -80, 76f, 1600f);
+        panel.Subheading = Line(t, "Subheading", "", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(1400, 50), 32f, color: DarkTheme.Ash);
+        panel.Subheading.RectTransform.Pivot = new Vector2(0.5f, 1f);
 
         var content = ThemedWidgets.Rect(t, "content");
         content.At(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1760, 470));
@@ -405,13 +406,19 @@ public static class GameSceneUIBuilder
 
     private static void BuildWin(Transform root)
     {
-        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER, 0.96f);
+        // Opaque: the level's lines and plates must not show between the prize's buttons.
+        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER, 1f);
         var panel = overlay.AddComponent<WinPanel>();
         var t = overlay.Transform;
+        var vignette = ThemedWidgets.Image(t, "Vignette", DarkTheme.Current.Vignette, new Color(1f, 1f, 1f, 0.3f));
+        vignette.RectTransform.Stretch();
+        vignette.RaycastTarget = false;
         Title(t, "Title", "YOU MADE IT OUT", -50, 104f, 1600f);
 
         var balance = ThemedWidgets.Image(t, "BalancePlate", DarkTheme.Current.Panel);
         balance.RectTransform.At(new Vector2(1f, 1f), new Vector2(-190, -230), new Vector2(320, 100));
+        Line(balance.Transform, "BalanceCaption", "YOUR COINS", new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(300, 36), 24f, color: DarkTheme.Ash)
+            .RectTransform.Pivot = new Vector2(0.5f, 0f);
         panel.CoinCurrencyIcon = Icon(balance.Transform, "coinCurrencyIcon", ArtNames.ICON_COIN, new Vector2(60, 60)).RectTransform;
         panel.CoinCurrencyIcon.At(new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(60, 60));
         panel.CoinValue = Line(balance.Transform, "coinValue", "0", new Vector2(0f, 0.5f), new Vector2(190, 0), new Vector2(180, 60), 44f, TextAnchor.MiddleLeft);

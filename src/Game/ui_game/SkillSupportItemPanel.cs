@@ -28,6 +28,9 @@ public sealed class SkillSupportItemPanel : GameScenePanel
     /// <summary>Says what this opening is about: the start of the level, a break, a find.</summary>
     public Text? Heading { get; set; }
 
+    /// <summary>The line under the heading, in plain type; without one the line goes under the heading's own text.</summary>
+    public Text? Subheading { get; set; }
+
     public List<ISupportItemOffer> DefaultItemSupportList { get; set; } = new();
     public List<ISupportItemOffer> HPSupportItems { get; set; } = new();
     public List<ISupportItemOffer> StaminaSupportItems { get; set; } = new();
@@ -157,6 +160,11 @@ public sealed class SkillSupportItemPanel : GameScenePanel
 
     private void SetHeading(string title, string line)
     {
-        if (Heading is not null) Heading.Content = title + "\n<size=30><color=#968A80>" + line + "</color></size>";
+        if (Subheading is not null)
+        {
+            Subheading.Content = line;
+            if (Heading is not null) Heading.Content = title;
+        }
+        else if (Heading is not null) Heading.Content = title + "\n<size=30><color=#968A80>" + line + "</color></size>";
     }
 }
