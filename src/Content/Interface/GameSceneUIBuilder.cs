@@ -161,10 +161,8 @@ public static class GameSceneUIBuilder
         panel.PauseButton = Button(t, "PauseButton", "II", Vector2.One, new Vector2(-158, BAR_TOP), new Vector2(124, 124), false, 36f);
         Shortcut(panel.PauseButton, InputAction.Pause);
         panel.HomeButton = Button(t, "HomeButton", "\u25C0", Vector2.One, new Vector2(-24, BAR_TOP), new Vector2(124, 124), false, 36f);
-        Centred(Line(t, "PauseHint", "Pause (Esc)", Vector2.One, new Vector2(-220, -166), new Vector2(150, 30), 22f, color: DarkTheme.Ash).RectTransform,
-            Vector2.One, new Vector2(-220, -166), new Vector2(150, 30));
-        Centred(Line(t, "HomeHint", "Lobby", Vector2.One, new Vector2(-86, -166), new Vector2(110, 30), 22f, color: DarkTheme.Ash).RectTransform,
-            Vector2.One, new Vector2(-86, -166), new Vector2(110, 30));
+        ButtonHint(t, "PauseHint", "Pause (Esc)", new Vector2(-220, -166), 150);
+        ButtonHint(t, "HomeHint", "Lobby", new Vector2(-86, -166), 110);
 
         BuildTargets(t, panel);
 
@@ -176,7 +174,7 @@ public static class GameSceneUIBuilder
         panel.Tutorial = Line(t, "Tutorial", "", bottom, new Vector2(0, 160), new Vector2(1100, 90), 32f, color: DarkTheme.Ash);
         Centred(panel.Tutorial.RectTransform, bottom, new Vector2(0, 160), new Vector2(1100, 90));
         panel.ImgAds = Icon(t, "ImgAds", ArtNames.ICON_ADS, new Vector2(64, 64));
-        Centred(panel.ImgAds.RectTransform, bottom, new Vector2(-250, 260), new Vector2(64, 64));
+        Centred(panel.ImgAds.RectTransform, bottom, new Vector2(-215, 260), new Vector2(64, 64));
         var guide = Line(t, "TutorialGuide", "Follow the red line", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(700, 44), 30f, color: DarkTheme.BrightBlood);
         guide.GameObject.SetActive(false);
         panel.TutorialGuide = guide.GameObject;
@@ -185,6 +183,14 @@ public static class GameSceneUIBuilder
         blood.RectTransform.Stretch();
         blood.RaycastTarget = false;
         panel.BloodFlash = blood;
+    }
+
+    /// <summary>The word under a top-right button, shadowed so it reads over a lit wall.</summary>
+    private static void ButtonHint(Transform t, string name, string words, Vector2 centre, float width)
+    {
+        var hint = Line(t, name, words, Vector2.One, centre, new Vector2(width, 30), 22f, color: DarkTheme.Ash);
+        Centred(hint.RectTransform, Vector2.One, centre, new Vector2(width, 30));
+        hint.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
     }
 
     /// <summary>One meter row of the status plate, centred at <paramref name="y"/> below its top: the icon, the bar
@@ -325,7 +331,7 @@ public static class GameSceneUIBuilder
         Shortcut(panel.NoThanksButton, InputAction.Cancel);
         panel.TryButton = Button(footer.Transform, "tryButton", "TRY FOR THIS LEVEL", new Vector2(0.5f, 0.5f), new Vector2(250, 0), new Vector2(460, 96));
         panel.TryButton.GameObject.SetActive(false);
-        Line(t, "Hints", "<b>Enter</b> take    <b>Esc</b> no thanks    Free items unlock in a moment", new Vector2(0.5f, 0f),
+        Line(t, "Hints", "<b>Tab</b> / arrows  choose    <b>Enter</b>  take    <b>Esc</b>  no thanks", new Vector2(0.5f, 0f),
             new Vector2(0, 50), new Vector2(1400, 40), 26f, color: DarkTheme.Ash);
     }
 
