@@ -175,7 +175,7 @@ public static class GameSceneUIBuilder
         Centred(panel.Tutorial.RectTransform, bottom, new Vector2(0, 160), new Vector2(1100, 90));
         panel.ImgAds = Icon(t, "ImgAds", ArtNames.ICON_ADS, new Vector2(64, 64));
         Centred(panel.ImgAds.RectTransform, bottom, new Vector2(-215, 260), new Vector2(64, 64));
-        var guide = Line(t, "TutorialGuide", "Follow the red line", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(700, 44), 30f, color: DarkTheme.BrightBlood);
+        var guide = Line(t, "TutorialGuide", "Follow the line", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(700, 44), 30f, color: DarkTheme.BrightBlood);
         guide.GameObject.SetActive(false);
         panel.TutorialGuide = guide.GameObject;
 
