@@ -17,6 +17,9 @@ public static class GameSceneUIBuilder
     private const int SCARE_ORDER = 40;
     private const int LOSE_ORDER = 45;
 
+    /// <summary>The bottom strip the advertisement banner may cover; the panels' lowest lines sit above it.</summary>
+    private const float BANNER_CLEARANCE = InputPanelLayout.BOTTOM_CLEARANCE;
+
     public static GameSceneUI Build()
     {
         var canvas = ThemedWidgets.Canvas("GameSceneUI");
@@ -48,7 +51,7 @@ public static class GameSceneUIBuilder
         return image;
     }
 
-    private static Canvas Modal(Transform root, string name, int order, float dim = 0.78f)
+    private static Canvas Modal(Transform root, string name, int order, float dim = 0.86f)
     {
         var overlay = ThemedWidgets.Overlay(root, name, order);
         var shade = ThemedWidgets.Image(overlay.Transform, "Dim", null, new Color(0f, 0f, 0f, dim));
@@ -294,7 +297,7 @@ public static class GameSceneUIBuilder
         panel.SoundOffSprite = Art(ArtNames.ICON_SOUND_OFF);
         panel.BackToLobbyButton = Button(box, "BackToLobbyButton", "LEAVE TO LOBBY", new Vector2(0.5f, 0.5f), new Vector2(0, -240), new Vector2(520, 100), false);
         Line(overlay.Transform, "Hints", "<b>Esc</b> resume    <b>Tab</b> / arrows  choose    <b>Enter</b>  press", new Vector2(0.5f, 0f),
-            new Vector2(0, 60), new Vector2(1200, 40), 26f, color: DarkTheme.Ash);
+            new Vector2(0, BANNER_CLEARANCE), new Vector2(1200, 40), 26f, color: DarkTheme.Ash);
     }
 
     // ---- support items ----
@@ -322,7 +325,7 @@ public static class GameSceneUIBuilder
         holder.GameObject.SetActive(false);
 
         var footer = ThemedWidgets.Rect(t, "delayShowFooter");
-        footer.At(new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1200, 120));
+        footer.At(new Vector2(0.5f, 0f), new Vector2(0, BANNER_CLEARANCE + 50), new Vector2(1200, 120));
         panel.DelayShowFooter = footer.AddComponent<CanvasGroup>();
         var buttons = footer.AddComponent<HorizontalLayoutGroup>();
         buttons.Spacing = 60;
@@ -332,7 +335,7 @@ public static class GameSceneUIBuilder
         panel.TryButton = Button(footer.Transform, "tryButton", "TRY FOR THIS LEVEL", new Vector2(0.5f, 0.5f), new Vector2(250, 0), new Vector2(460, 96));
         panel.TryButton.GameObject.SetActive(false);
         Line(t, "Hints", "<b>Tab</b> / arrows  choose    <b>Enter</b>  take    <b>Esc</b>  no thanks", new Vector2(0.5f, 0f),
-            new Vector2(0, 50), new Vector2(1400, 40), 26f, color: DarkTheme.Ash);
+            new Vector2(0, BANNER_CLEARANCE), new Vector2(1400, 40), 26f, color: DarkTheme.Ash);
     }
 
     private static ItemSupportPanel Card(Transform holder)
@@ -450,7 +453,7 @@ public static class GameSceneUIBuilder
         panel.BackToLobbyButton = Button(t, "BackToLobbyButton", "LOBBY", new Vector2(0.5f, 0f), new Vector2(520, 130), new Vector2(440, 100), false);
         Shortcut(panel.BackToLobbyButton, InputAction.Cancel);
         var note = Line(t, "notification", "Not enough coins to unlock the next mission. Watch an ad to play it.", new Vector2(0.5f, 0f),
-            new Vector2(0, 40), new Vector2(1400, 44), 28f, color: DarkTheme.BrightBlood);
+            new Vector2(0, 250), new Vector2(1400, 44), 28f, color: DarkTheme.BrightBlood);
         panel.Notification = note.GameObject;
 
         var effect = ThemedWidgets.Rect(t, "CoinCollectEffect").Stretch();
