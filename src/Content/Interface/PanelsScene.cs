@@ -10,14 +10,13 @@ namespace Dreadrun.Content.Interface;
 /// <summary>The developer scene "panels": the level scene's interface over a stand-in level whose states are cycled
 /// with keys (1 play, 2 pause, 3 start offer, 4 health break, 9 stamina break, 5 weapon found, 6 collect, 7 win,
 /// 8 lose, B blood), with the
-/// real game manager, wallet and missions behind it. <c>--panel NAME</c> opens one state at start; "survival" and
-/// "treasure" play the first mission of that mode, to see its target display.</summary>
+/// real game manager, wallet and missions behind it. <c>--panel NAME</c> opens one state at start.</summary>
 public static class PanelsScene
 {
     public const string SCENE_NAME = "panels";
 
     /// <summary>What <c>--panel</c> may open.</summary>
-    public static readonly IReadOnlyList<string> PANELS = ["play", "survival", "treasure", "pause", "offer", "break", "stamina", "found", "collect", "win", "lose"];
+    public static readonly IReadOnlyList<string> PANELS = ["play", "pause", "offer", "break", "stamina", "found", "collect", "win", "lose"];
 
     public static void Build(DeveloperSceneContext ctx)
     {
@@ -26,12 +25,7 @@ public static class PanelsScene
         engine.Scenes.Register(new Platform.Scenes.SceneDefinition(GameManager.GAME_SCENE, _ => CreateLevel(start)));
         var driver = new GameObject("PanelsDriver");
         EngineObject.DontDestroyOnLoad(driver);
-        driver.AddComponent<LobbyToLevel>().Mode = start switch
-        {
-            "survival" => ModeGameMission.Survival,
-            "treasure" => ModeGameMission.Treasure,
-            _ => null,
-        };
+        driver.AddComponent<LobbyToLevel>();
         engine.Scenes.LoadScene(GameManager.LOBBY_SCENE);
     }
 
@@ -47,18 +41,12 @@ public static class PanelsScene
     /// <summary>Sends the lobby straight back into the level, so the lobby button of a panel can be tried.</summary>
     private sealed class LobbyToLevel : Behaviour
     {
-        /// <summary>The mode whose first mission the level plays; none keeps the current mission.</summary>
-        public ModeGameMission? Mode { get; set; }
-
         protected override void Update()
         {
             var manager = SceneLinks.Manager;
             if (manager?.StateMachine is null || manager.CurrentState.Value != GameState.LobbyHome || !manager.CanFire(GameTrigger.Play)) return;
             if (Engine.Current.Scenes.ActiveSceneName != GameManager.LOBBY_SCENE) return;
-            var missions = manager.MissionInventory;
-            missions?.LoadPlayingMission();
-            if (Mode is { } mode && missions?.ListMission.FirstOrDefault(m => m.ModeGamePlay == mode) is { } first)
-                missions.SetActiveMission(first.Order - 1);
+            manager.MissionInventory?.LoadPlayingMission();
             manager.Fire(GameTrigger.Play);
         }
     }
@@ -90,16 +78,11 @@ public sealed class PanelsLevel : AbstractGamePlay, IGamePlayLevel, ISkinCollect
         StateMachine.Activate();
         Fire(GamePlayTrigger.Play);
         SceneUI?.Reload(this);
-        var target = SceneLinks.PlayingMission?.TargetWin ?? 3;
-        var display = SceneUI?.GamePlayingMainPanelUI;
-        display?.StartUISeekAndKill(target);
-        display?.UpdateTargetSeekAndKill(1, FirstSkin());
-        display?.StartUITreasure(target);
-        display?.UpdateTargetTreasure(1);
-        display?.UpdateTargetSurvival(target);
+        SceneUI?.GamePlayingMainPanelUI?.StartUISeekAndKill(SceneLinks.PlayingMission?.TargetWin ?? 3);
+        SceneUI?.GamePlayingMainPanelUI?.UpdateTargetSeekAndKill(1, FirstSkin());
         SceneUI?.GamePlayingMainPanelUI?.HealthPointUI(new Game.Skills.UpdateHPStaminaSetting(72f, 100f));
         SceneUI?.GamePlayingMainPanelUI?.StaminaPointUINew(new Game.Skills.UpdateHPStaminaSetting(45f, 100f));
-        Go(StartPanel is "survival" or "treasure" ? "play" : StartPanel ?? "offer");
+        Go(StartPanel ?? "offer");
     }
 
     protected override void Update()
