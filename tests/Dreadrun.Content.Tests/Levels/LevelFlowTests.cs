@@ -48,6 +48,22 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void A_maximum_that_is_on_shows_its_picture_and_is_not_offered_again()
+    {
+        using var world = LevelWorld.Play(2);
+        world.Decline();
+        var hub = world.Runner.GetComponent<Game.RunnerSkills.RunnerSkillSystem>()!.RunnerObservable!;
+        var buff = world.Button(GameSceneUI.GAME_PLAYING_PANEL, "BuffMaxHPButton");
+        var picture = world.UI.Transform.Find(GameSceneUI.GAME_PLAYING_PANEL)!.GameObject.GetComponent<GamePlayingMainPanel>()!.HPMaxSprite!;
+        Assert.True(buff.IsInteractable());
+        hub.MaxHP.Raise(true);
+        world.Host.RunFrames(2);
+        Assert.True(picture.ActiveSelf);
+        Assert.False(buff.IsInteractable());
+        Assert.True(world.Button(GameSceneUI.GAME_PLAYING_PANEL, "BuffMaxStaminaButton").IsInteractable());
+    }
+
+    [Fact]
     public void Losing_focus_pauses_a_running_level_but_not_an_open_offer_and_the_pause_panel_resumes()
     {
         using var world = LevelWorld.Play(2);
