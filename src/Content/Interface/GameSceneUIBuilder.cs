@@ -17,6 +17,9 @@ public static class GameSceneUIBuilder
     private const int SCARE_ORDER = 40;
     private const int LOSE_ORDER = 45;
 
+    /// <summary>The bottom strip the advertisement banner may cover; the panels' lowest lines sit above it.</summary>
+    private const float BANNER_CLEARANCE = InputPanelLayout.BOTTOM_CLEARANCE;
+
     public static GameSceneUI Build()
     {
         var canvas = ThemedWidgets.Canvas("GameSceneUI");
@@ -48,7 +51,7 @@ public static class GameSceneUIBuilder
         return image;
     }
 
-    private static Canvas Modal(Transform root, string name, int order, float dim = 0.78f)
+    private static Canvas Modal(Transform root, string name, int order, float dim = 0.86f)
     {
         var overlay = ThemedWidgets.Overlay(root, name, order);
         var shade = ThemedWidgets.Image(overlay.Transform, "Dim", null, new Color(0f, 0f, 0f, dim));
@@ -103,7 +106,7 @@ public static class GameSceneUIBuilder
     private static Slider Meter(Transform parent, string name, Color fill, Vector2 at)
     {
         var slider = ThemedWidgets.Slider(parent, name, 0, 100, 100);
-        slider.RectTransform.At(new Vector2(0f, 1f), at, new Vector2(420, 44), new Vector2(0f, 0.5f));
+        slider.RectTransform.At(new Vector2(0f, 1f), at, new Vector2(400, 44), new Vector2(0f, 0.5f));
         slider.Interactable = false;
         slider.Navigable = false;
         slider.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, Color.White);
@@ -118,56 +121,64 @@ public static class GameSceneUIBuilder
 
     // ---- in play ----
 
+    // The top bar: three plates and two buttons whose drawn frames share one top edge. Panels and buttons are drawn
+    // inside a glow margin, so each is placed by its set box and its frame shows GLOW_INSET inside it.
+    private const float GLOW_INSET = 22f;
+    private const float BAR_TOP = -24f;
+    private static readonly Vector2 s_middle = new(0.5f, 0.5f);
+
+    /// <summary>Places <paramref name="rect"/> by its centre at <paramref name="at"/> from <paramref name="anchor"/>.</summary>
+    private static RectTransform Centred(RectTransform rect, Vector2 anchor, Vector2 at, Vector2 size) => rect.At(anchor, at, size, s_middle);
+
+    private static Image Plate(Transform t, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var plate = ThemedWidgets.Image(t, name, DarkTheme.Current.Panel, new Color(1f, 1f, 1f, 0.82f));
+        plate.RectTransform.At(anchor, at, size);
+        plate.RaycastTarget = false;
+        return plate;
+    }
+
     private static void BuildPlaying(Transform root)
     {
         var rect = ThemedWidgets.Rect(root, GameSceneUI.GAME_PLAYING_PANEL).Stretch();
         var panel = rect.AddComponent<GamePlayingMainPanel>();
         var t = rect.Transform;
+        var topLeft = new Vector2(0f, 1f);
 
-        var plate = ThemedWidgets.Image(t, "StatusPlate", DarkTheme.Current.Panel, new Color(1f, 1f, 1f, 0.82f));
-        plate.RectTransform.At(new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(640, 250), new Vector2(0f, 1f));
-        plate.RaycastTarget = false;
+        // Health and stamina, each a row of icon, bar and number, with the two advertisement buffs under them.
+        var status = Plate(t, "StatusPlate", topLeft, new Vector2(24, BAR_TOP), new Vector2(640, 300)).Transform;
+        (panel.HealthSlider, panel.HealthText, panel.HPMaxSprite) = MeterRow(status, "Health", ArtNames.ICON_HEALTH, ArtNames.ICON_MAX_HEALTH,
+            DarkTheme.BrightBlood, "MAX HEALTH", DarkTheme.BrightBlood, -78);
+        (panel.StaminaSlider, panel.StaminaText, panel.StaminaMaxSprite) = MeterRow(status, "Stamina", ArtNames.ICON_STAMINA, ArtNames.ICON_MAX_STAMINA,
+            new Color(0.85f, 0.75f, 0.3f), "MAX STAMINA", new Color(0.95f, 0.85f, 0.4f), -142);
+        panel.BuffMaxHPButton = IconButton(status, "BuffMaxHPButton", "MAX HEALTH", ArtNames.ICON_ADS, topLeft, new Vector2(34, -198), new Vector2(290, 84), false, 21f).Button;
+        panel.BuffMaxStaminaButton = IconButton(status, "BuffMaxStaminaButton", "MAX STAMINA", ArtNames.ICON_ADS, topLeft, new Vector2(316, -198), new Vector2(290, 84), false, 21f).Button;
 
-        Icon(t, "HealthIcon", ArtNames.ICON_HEALTH, new Vector2(56, 56)).RectTransform.At(new Vector2(0f, 1f), new Vector2(76, -80), new Vector2(56, 56));
-        panel.HealthSlider = Meter(t, "HealthSlider", DarkTheme.BrightBlood, new Vector2(116, -80));
-        panel.HealthText = Line(t, "HealthText", "100", new Vector2(0f, 1f), new Vector2(596, -80), new Vector2(110, 50), 36f, TextAnchor.MiddleLeft);
-        var hpMax = Icon(t, "HPMaxSprite", ArtNames.ICON_MAX_HEALTH, new Vector2(56, 56));
-        hpMax.RectTransform.At(new Vector2(0f, 1f), new Vector2(150, -80), new Vector2(56, 56));
-        Line(hpMax.Transform, "Label", "<b>MAX HEALTH</b>", new Vector2(0f, 0.5f), new Vector2(180, 0), new Vector2(300, 50), 30f, TextAnchor.MiddleLeft, DarkTheme.BrightBlood);
-        panel.HPMaxSprite = hpMax.GameObject;
-
-        Icon(t, "StaminaIcon", ArtNames.ICON_STAMINA, new Vector2(56, 56)).RectTransform.At(new Vector2(0f, 1f), new Vector2(76, -150), new Vector2(56, 56));
-        panel.StaminaSlider = Meter(t, "StaminaSlider", new Color(0.85f, 0.75f, 0.3f), new Vector2(116, -150));
-        panel.StaminaText = Line(t, "StaminaText", "100", new Vector2(0f, 1f), new Vector2(596, -150), new Vector2(110, 50), 36f, TextAnchor.MiddleLeft);
-        var stMax = Icon(t, "StaminaMaxSprite", ArtNames.ICON_MAX_STAMINA, new Vector2(56, 56));
-        stMax.RectTransform.At(new Vector2(0f, 1f), new Vector2(150, -150), new Vector2(56, 56));
-        Line(stMax.Transform, "Label", "<b>MAX STAMINA</b>", new Vector2(0f, 0.5f), new Vector2(180, 0), new Vector2(300, 50), 30f, TextAnchor.MiddleLeft, new Color(0.95f, 0.85f, 0.4f));
-        panel.StaminaMaxSprite = stMax.GameObject;
-
-        panel.BuffMaxHPButton = IconButton(t, "BuffMaxHPButton", "MAX HEALTH", ArtNames.ICON_ADS, new Vector2(0f, 1f), new Vector2(180, -222), new Vector2(300, 64), false, 24f).Button;
-        panel.BuffMaxStaminaButton = IconButton(t, "BuffMaxStaminaButton", "MAX STAMINA", ArtNames.ICON_ADS, new Vector2(0f, 1f), new Vector2(496, -222), new Vector2(300, 64), false, 24f).Button;
-
-        var coinPlate = ThemedWidgets.Image(t, "CoinPlate", DarkTheme.Current.Panel, new Color(1f, 1f, 1f, 0.82f));
-        coinPlate.RectTransform.At(new Vector2(1f, 1f), new Vector2(-380, -24), new Vector2(300, 100), new Vector2(1f, 1f));
-        coinPlate.RaycastTarget = false;
-        Icon(coinPlate.Transform, "CoinIcon", ArtNames.ICON_COIN, new Vector2(60, 60)).RectTransform.At(new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(60, 60));
-        panel.ValueCoinUI = Line(coinPlate.Transform, "ValueCoinUI", "0", new Vector2(0f, 0.5f), new Vector2(180, 0), new Vector2(170, 60), 44f, TextAnchor.MiddleLeft);
+        // Coins, pause and home at the top right, their frames level with the plates'.
+        var coinPlate = Plate(t, "CoinPlate", Vector2.One, new Vector2(-300, BAR_TOP), new Vector2(300, 124)).Transform;
+        Centred(Icon(coinPlate, "CoinIcon", ArtNames.ICON_COIN, new Vector2(56, 56)).RectTransform, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(56, 56));
+        panel.ValueCoinUI = Line(coinPlate, "ValueCoinUI", "0", new Vector2(0f, 0.5f), new Vector2(112, 0), new Vector2(160, 60), 44f, TextAnchor.MiddleLeft);
+        panel.ValueCoinUI.RectTransform.Pivot = new Vector2(0f, 0.5f);
         panel.ValueCoinUI.AddComponent<CountingText>();
 
-        panel.PauseButton = Button(t, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-250, -74), new Vector2(100, 100), false, 40f);
+        panel.PauseButton = Button(t, "PauseButton", "II", Vector2.One, new Vector2(-158, BAR_TOP), new Vector2(124, 124), false, 36f);
         Shortcut(panel.PauseButton, InputAction.Pause);
-        panel.HomeButton = Button(t, "HomeButton", "\u25C0", new Vector2(1f, 1f), new Vector2(-130, -74), new Vector2(100, 100), false, 40f);
-        Line(t, "PauseHint", "Pause (Esc)", new Vector2(1f, 1f), new Vector2(-250, -142), new Vector2(150, 30), 22f, color: DarkTheme.Ash);
-        Line(t, "HomeHint", "Lobby", new Vector2(1f, 1f), new Vector2(-130, -142), new Vector2(100, 30), 22f, color: DarkTheme.Ash);
+        panel.HomeButton = Button(t, "HomeButton", "\u25C0", Vector2.One, new Vector2(-24, BAR_TOP), new Vector2(124, 124), false, 36f);
+        ButtonHint(t, "PauseHint", "Pause (Esc)", new Vector2(-220, -166), 150);
+        ButtonHint(t, "HomeHint", "Lobby", new Vector2(-86, -166), 110);
 
         BuildTargets(t, panel);
 
-        panel.TutorialImportant = Line(t, "TutorialImportant", "", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1300, 70), 40f);
+        // The mission's lines low in the middle, clear of the joystick, the buttons and the banner; long ones wrap.
+        var bottom = new Vector2(0.5f, 0f);
+        panel.TutorialImportant = Line(t, "TutorialImportant", "", bottom, new Vector2(0, 260), new Vector2(1100, 110), 40f);
+        Centred(panel.TutorialImportant.RectTransform, bottom, new Vector2(0, 260), new Vector2(1100, 110));
         panel.TutorialImportant.Style = FontStyle.Bold;
-        panel.Tutorial = Line(t, "Tutorial", "", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1300, 56), 32f, color: DarkTheme.Ash);
+        panel.Tutorial = Line(t, "Tutorial", "", bottom, new Vector2(0, 160), new Vector2(1100, 90), 32f, color: DarkTheme.Ash);
+        Centred(panel.Tutorial.RectTransform, bottom, new Vector2(0, 160), new Vector2(1100, 90));
         panel.ImgAds = Icon(t, "ImgAds", ArtNames.ICON_ADS, new Vector2(64, 64));
-        panel.ImgAds.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(-420, 190), new Vector2(64, 64));
-        var guide = Line(t, "TutorialGuide", "Follow the red line", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(700, 44), 30f, color: DarkTheme.BrightBlood);
+        Centred(panel.ImgAds.RectTransform, bottom, new Vector2(-215, 260), new Vector2(64, 64));
+        var guide = Line(t, "TutorialGuide", "Follow the line", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(700, 44), 30f, color: DarkTheme.BrightBlood);
         guide.GameObject.SetActive(false);
         panel.TutorialGuide = guide.GameObject;
 
@@ -177,47 +188,76 @@ public static class GameSceneUIBuilder
         panel.BloodFlash = blood;
     }
 
+    /// <summary>The word under a top-right button, shadowed so it reads over a lit wall.</summary>
+    private static void ButtonHint(Transform t, string name, string words, Vector2 centre, float width)
+    {
+        var hint = Line(t, name, words, Vector2.One, centre, new Vector2(width, 30), 22f, color: DarkTheme.Ash);
+        Centred(hint.RectTransform, Vector2.One, centre, new Vector2(width, 30));
+        hint.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+    }
+
+    /// <summary>One meter row of the status plate, centred at <paramref name="y"/> below its top: the icon, the bar
+    /// and its number, and the picture with its words that stands in for the bar while the maximum is on.</summary>
+    private static (Slider Bar, Text Number, GameObject Max) MeterRow(Transform plate, string name, string art, string maxArt, Color fill,
+        string maxLabel, Color maxColor, float y)
+    {
+        var left = new Vector2(0f, 1f);
+        Centred(Icon(plate, name + "Icon", art, new Vector2(52, 52)).RectTransform, left, new Vector2(68, y), new Vector2(52, 52));
+        var bar = Meter(plate, name + "Slider", fill, new Vector2(104, y));
+        var number = Line(plate, name + "Text", "100", left, new Vector2(520, y), new Vector2(90, 50), 34f, TextAnchor.MiddleLeft);
+        number.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        var max = Icon(plate, name == "Health" ? "HPMaxSprite" : "StaminaMaxSprite", maxArt, new Vector2(52, 52));
+        Centred(max.RectTransform, left, new Vector2(130, y), new Vector2(52, 52));
+        var words = Line(max.Transform, "Label", "<b>" + maxLabel + "</b>", new Vector2(1f, 0.5f), new Vector2(16, 0), new Vector2(320, 50), 30f,
+            TextAnchor.MiddleLeft, maxColor);
+        words.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        return (bar, number, max.GameObject);
+    }
+
     private static void BuildTargets(Transform t, GamePlayingMainPanel panel)
     {
-        var plate = ThemedWidgets.Image(t, "TargetPlate", DarkTheme.Current.Panel, new Color(1f, 1f, 1f, 0.82f));
-        plate.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(640, 150), new Vector2(0.5f, 1f));
-        plate.RaycastTarget = false;
+        var top = new Vector2(0.5f, 1f);
+        var plate = Plate(t, "TargetPlate", top, new Vector2(0, BAR_TOP), new Vector2(600, 190)).Transform;
 
         var templates = ThemedWidgets.Rect(t, "TargetTemplates");
         templates.GameObject.SetActive(false);
-        var kills = IconRow(t, "SeekAndKillTarget", "KILL THEM");
+        var kills = IconRow(plate, "SeekAndKillTarget", "KILL THEM");
         var seek = kills.AddComponent<SeekAndKillTargetHandle>();
         seek.Item = TargetIcon(templates.Transform, ArtNames.ICON_WEAPON, "\u2713", "NEW");
         seek.AchieveSpriteDefault = Art(ArtNames.ICON_LOCK);
         panel.SeekAndKillTarget = seek;
 
-        var treasures = IconRow(t, "TreasureTargetHandle", "FIND THE TREASURE");
+        var treasures = IconRow(plate, "TreasureTargetHandle", "FIND THE TREASURE");
         var treasure = treasures.AddComponent<TreasureTargetHandle>();
         treasure.Item = TargetIcon(templates.Transform, ArtNames.ICON_TREASURE, "\u2713", null);
         treasure.AchieveSpriteDefault = Art(ArtNames.ICON_TREASURE);
         panel.TreasureTargetHandle = treasure;
 
-        var clock = ThemedWidgets.Rect(t, "SurvivalTargetHandle");
-        clock.At(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(600, 140));
-        Line(clock.Transform, "Caption", "STAY ALIVE", new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(600, 40), 28f, color: DarkTheme.Ash);
+        var clock = Centred(ThemedWidgets.Rect(plate, "SurvivalTargetHandle"), top, new Vector2(0, -95), new Vector2(540, 146));
+        Caption(clock.Transform, "STAY ALIVE", -6);
         var survival = clock.AddComponent<SurvivalTargetHandle>();
-        survival.TextTarget = Line(clock.Transform, "TextTarget", "0:00", new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(600, 80), 64f);
+        survival.TextTarget = Line(clock.Transform, "TextTarget", "0:00", s_middle, new Vector2(0, -18), new Vector2(540, 84), 64f);
         survival.TextTarget.Style = FontStyle.Bold;
         survival.TextTarget.Face = FontFace.Serif;
         panel.SurvivalTargetHandle = survival;
     }
 
-    private static RectTransform IconRow(Transform t, string name, string caption)
+    /// <summary>The mode's words along the top of the target plate, <paramref name="top"/> above the top of <paramref name="display"/>.</summary>
+    private static void Caption(Transform display, string words, float top)
     {
-        var row = ThemedWidgets.Rect(t, name);
-        row.At(new Vector2(0.5f, 1f), new Vector2(0, -122), new Vector2(600, 70));
+        var caption = Line(display, "Caption", words, new Vector2(0.5f, 1f), new Vector2(0, top), new Vector2(540, 36), 26f, color: DarkTheme.Ash);
+        caption.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        caption.AddComponent<LayoutElement>().IgnoreLayout = true;
+    }
+
+    /// <summary>A centred row of target icons in the plate, its caption above it (hidden with the row).</summary>
+    private static RectTransform IconRow(Transform plate, string name, string caption)
+    {
+        var row = Centred(ThemedWidgets.Rect(plate, name), new Vector2(0.5f, 1f), new Vector2(0, -113), new Vector2(540, 72));
+        Caption(row.Transform, caption, 49);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 10;
+        layout.Spacing = 8;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        var label = Line(t, name + "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 40), 28f, color: DarkTheme.Ash);
-        label.Transform.SetParent(row.Transform, worldPositionStays: false);
-        label.AddComponent<LayoutElement>().IgnoreLayout = true;
-        label.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(600, 40));
         return row;
     }
 
@@ -227,12 +267,12 @@ public static class GameSceneUIBuilder
         var icon = ThemedWidgets.Image(holder, "Item", Art(art), new Color(1f, 1f, 1f, 0.35f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        icon.RectTransform.SizeDelta = new Vector2(64, 64);
-        var mark = Line(icon.Transform, "Done", done, new Vector2(1f, 0f), new Vector2(-8, 10), new Vector2(36, 36), 30f, color: DarkTheme.Toxic);
+        icon.RectTransform.SizeDelta = new Vector2(56, 56);
+        var mark = Line(icon.Transform, "Done", done, new Vector2(1f, 0f), new Vector2(-6, 8), new Vector2(32, 32), 28f, color: DarkTheme.Toxic);
         mark.GameObject.SetActive(false);
         if (fresh is not null)
         {
-            var badge = Line(icon.Transform, "New", fresh, new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(64, 24), 18f, color: DarkTheme.BrightBlood);
+            var badge = Line(icon.Transform, "New", fresh, new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(56, 22), 16f, color: DarkTheme.BrightBlood);
             badge.GameObject.SetActive(false);
         }
         return icon.GameObject;
@@ -257,7 +297,7 @@ public static class GameSceneUIBuilder
         panel.SoundOffSprite = Art(ArtNames.ICON_SOUND_OFF);
         panel.BackToLobbyButton = Button(box, "BackToLobbyButton", "LEAVE TO LOBBY", new Vector2(0.5f, 0.5f), new Vector2(0, -240), new Vector2(520, 100), false);
         Line(overlay.Transform, "Hints", "<b>Esc</b> resume    <b>Tab</b> / arrows  choose    <b>Enter</b>  press", new Vector2(0.5f, 0f),
-            new Vector2(0, 60), new Vector2(1200, 40), 26f, color: DarkTheme.Ash);
+            new Vector2(0, BANNER_CLEARANCE), new Vector2(1200, 40), 26f, color: DarkTheme.Ash);
     }
 
     // ---- support items ----
@@ -269,8 +309,9 @@ public static class GameSceneUIBuilder
         SupportOffer.Fill(panel, SceneLinks.Resources?.SupportOffers, () => (ui.GamePlay as IGamePlayLevel)?.Runner);
         panel.Fade = overlay.AddComponent<CanvasGroup>();
         var t = overlay.Transform;
-        panel.Heading = Title(t, "Heading", "BEFORE YOU GO IN", -90, 76f, 1600f);
-        panel.Heading.RectTransform.SizeDelta = new Vector2(1600, 190);
+        panel.Heading = Title(t, "Heading", "BEFORE YOU GO IN", -80, 76f, 1600f);
+        panel.Subheading = Line(t, "Subheading", "", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(1400, 50), 32f, color: DarkTheme.Ash);
+        panel.Subheading.RectTransform.Pivot = new Vector2(0.5f, 1f);
 
         var content = ThemedWidgets.Rect(t, "content");
         content.At(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1760, 470));
@@ -284,7 +325,7 @@ public static class GameSceneUIBuilder
         holder.GameObject.SetActive(false);
 
         var footer = ThemedWidgets.Rect(t, "delayShowFooter");
-        footer.At(new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1200, 120));
+        footer.At(new Vector2(0.5f, 0f), new Vector2(0, BANNER_CLEARANCE + 50), new Vector2(1200, 120));
         panel.DelayShowFooter = footer.AddComponent<CanvasGroup>();
         var buttons = footer.AddComponent<HorizontalLayoutGroup>();
         buttons.Spacing = 60;
@@ -293,8 +334,8 @@ public static class GameSceneUIBuilder
         Shortcut(panel.NoThanksButton, InputAction.Cancel);
         panel.TryButton = Button(footer.Transform, "tryButton", "TRY FOR THIS LEVEL", new Vector2(0.5f, 0.5f), new Vector2(250, 0), new Vector2(460, 96));
         panel.TryButton.GameObject.SetActive(false);
-        Line(t, "Hints", "<b>Enter</b> take    <b>Esc</b> no thanks    Free items unlock in a moment", new Vector2(0.5f, 0f),
-            new Vector2(0, 50), new Vector2(1400, 40), 26f, color: DarkTheme.Ash);
+        Line(t, "Hints", "<b>Tab</b> / arrows  choose    <b>Enter</b>  take    <b>Esc</b>  no thanks", new Vector2(0.5f, 0f),
+            new Vector2(0, BANNER_CLEARANCE), new Vector2(1400, 40), 26f, color: DarkTheme.Ash);
     }
 
     private static ItemSupportPanel Card(Transform holder)
@@ -374,13 +415,19 @@ public static class GameSceneUIBuilder
 
     private static void BuildWin(Transform root)
     {
-        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER, 0.96f);
+        // Opaque: the level's lines and plates must not show between the prize's buttons.
+        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER, 1f);
         var panel = overlay.AddComponent<WinPanel>();
         var t = overlay.Transform;
+        var vignette = ThemedWidgets.Image(t, "Vignette", DarkTheme.Current.Vignette, new Color(1f, 1f, 1f, 0.3f));
+        vignette.RectTransform.Stretch();
+        vignette.RaycastTarget = false;
         Title(t, "Title", "YOU MADE IT OUT", -50, 104f, 1600f);
 
         var balance = ThemedWidgets.Image(t, "BalancePlate", DarkTheme.Current.Panel);
         balance.RectTransform.At(new Vector2(1f, 1f), new Vector2(-190, -230), new Vector2(320, 100));
+        Line(balance.Transform, "BalanceCaption", "YOUR COINS", new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(300, 36), 24f, color: DarkTheme.Ash)
+            .RectTransform.Pivot = new Vector2(0.5f, 0f);
         panel.CoinCurrencyIcon = Icon(balance.Transform, "coinCurrencyIcon", ArtNames.ICON_COIN, new Vector2(60, 60)).RectTransform;
         panel.CoinCurrencyIcon.At(new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(60, 60));
         panel.CoinValue = Line(balance.Transform, "coinValue", "0", new Vector2(0f, 0.5f), new Vector2(190, 0), new Vector2(180, 60), 44f, TextAnchor.MiddleLeft);
@@ -406,7 +453,7 @@ public static class GameSceneUIBuilder
         panel.BackToLobbyButton = Button(t, "BackToLobbyButton", "LOBBY", new Vector2(0.5f, 0f), new Vector2(520, 130), new Vector2(440, 100), false);
         Shortcut(panel.BackToLobbyButton, InputAction.Cancel);
         var note = Line(t, "notification", "Not enough coins to unlock the next mission. Watch an ad to play it.", new Vector2(0.5f, 0f),
-            new Vector2(0, 40), new Vector2(1400, 44), 28f, color: DarkTheme.BrightBlood);
+            new Vector2(0, 250), new Vector2(1400, 44), 28f, color: DarkTheme.BrightBlood);
         panel.Notification = note.GameObject;
 
         var effect = ThemedWidgets.Rect(t, "CoinCollectEffect").Stretch();

@@ -181,6 +181,8 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
 
     public void UpdateMaxHP(bool isActive)
     {
+        // The buff on offer while it is already on would ask for an advertisement that gives nothing.
+        if (BuffMaxHPButton is not null) BuffMaxHPButton.Interactable = !isActive;
         if (HPMaxSprite is null) return;
         HPMaxSprite.SetActive(isActive);
         SetShown(HealthSlider, !isActive);
@@ -188,6 +190,7 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
 
     public void UpdateMaxStamina(bool isActive)
     {
+        if (BuffMaxStaminaButton is not null) BuffMaxStaminaButton.Interactable = !isActive;
         if (StaminaMaxSprite is null) return;
         StaminaMaxSprite.SetActive(isActive);
         SetShown(StaminaSlider, !isActive);

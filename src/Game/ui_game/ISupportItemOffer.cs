@@ -11,6 +11,10 @@ public interface ISupportItemOffer
     /// <summary>The item's picture on a card; none shows the card without one.</summary>
     PixelImage? AvatarSkill { get; }
 
+    /// <summary>Whether taking the item would change anything in this level: a weapon's attack for a runner the mode
+    /// sends in unarmed does not. Items placed on the map by the mode always can.</summary>
+    bool CanHelp => true;
+
     /// <summary>The placement of the rewarded advertisement that takes the item.</summary>
     string Placement { get; }
 

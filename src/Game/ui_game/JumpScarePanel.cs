@@ -71,6 +71,7 @@ public sealed class JumpScarePanel : GameScenePanel
         if (Engine.Current.Assets.Controllers.Find(skin.JumpScareSkin.JumpScareAnimation) is { } controller) animator.Controller = controller;
         // On the figure's own animator: the panel itself may not be shown yet when the killing hit lands.
         animator.StartCoroutine(RemoveFigure(Figure));
+        LosePanel?.FadeInAfter(SCARE_SECONDS - LosePanel.FADE_SECONDS);
     }
 
     // Real seconds, so a stopped clock cannot keep the figure over the lose panel's buttons.

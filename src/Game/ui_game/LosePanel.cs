@@ -23,7 +23,7 @@ public sealed class LosePanel : OpeningPanel
     public CanvasGroup? Fade { get; set; }
 
     public const float FADE_IN_DELAY_SECONDS = 1.2f;
-
+    public const float FADE_SECONDS = 0.6f;
 
     public bool isDetectingLoad
     {
@@ -52,14 +52,25 @@ public sealed class LosePanel : OpeningPanel
     {
         PlaySound();
         if (CoinValue is not null) CoinValue.Content = (SceneLinks.Coins?.Balance.Value ?? 0f).ToString(CultureInfo.InvariantCulture);
-        if (Fade is not null)
-        {
-            Fade.KillTweens();
-            Fade.Alpha = 0f;
-            Fade.TweenAlpha(1f, 0.6f).SetDelay(FADE_IN_DELAY_SECONDS).SetTarget(Fade);
-        }
+        FadeIn(FADE_IN_DELAY_SECONDS, realTime: false);
         StopCoroutine(_delayEnableButtons);
         _delayEnableButtons = StartCoroutine(DelayToEnableButton(TimePlayAnimation));
+    }
+
+    /// <summary>Holds the panel back while the killer's figure fills the screen, so its words and buttons are not
+    /// drawn under the figure: it fades in over the figure's last moment, in real seconds as the figure leaves, and
+    /// takes no input until it is there.</summary>
+    public void FadeInAfter(float realSeconds) => FadeIn(realSeconds, realTime: true);
+
+    private void FadeIn(float delay, bool realTime)
+    {
+        if (Fade is null) return;
+        Fade.KillTweens();
+        Fade.Alpha = 0f;
+        Fade.Interactable = false;
+        var group = Fade;
+        var tween = Fade.TweenAlpha(1f, FADE_SECONDS).SetDelay(delay).SetTarget(Fade).OnComplete(() => group.Interactable = true);
+        if (realTime) tween.SetRealTime();
     }
 
     protected override void Update()

@@ -9,7 +9,8 @@ using Dreadrun.Platform.UI;
 namespace Dreadrun.Game.UIGame;
 
 /// <summary>The support-item offer shown at the start of a level, at a break and on a pick-up: cards to take, a weapon
-/// to try, and a way to decline. Every choice resumes the level, once per opening.</summary>
+/// to try, and a way to decline. Every choice resumes the level, once per opening. The lists offer only the cards
+/// that can do something for the level's runner: no weapon card where the mode gives no weapon.</summary>
 public sealed class SkillSupportItemPanel : GameScenePanel
 {
     public const float FOOTER_DELAY_SECONDS = 2.5f;
@@ -26,6 +27,9 @@ public sealed class SkillSupportItemPanel : GameScenePanel
 
     /// <summary>Says what this opening is about: the start of the level, a break, a find.</summary>
     public Text? Heading { get; set; }
+
+    /// <summary>The line under the heading, in plain type; without one the line goes under the heading's own text.</summary>
+    public Text? Subheading { get; set; }
 
     public List<ISupportItemOffer> DefaultItemSupportList { get; set; } = new();
     public List<ISupportItemOffer> HPSupportItems { get; set; } = new();
@@ -104,16 +108,17 @@ public sealed class SkillSupportItemPanel : GameScenePanel
     {
         Clear();
         SetHeading("BEFORE YOU GO IN", "Take something to help you survive.");
-        foreach (var item in DefaultItemSupportList) AddCard()?.SetData(item);
+        foreach (var item in DefaultItemSupportList.Where(i => i.CanHelp)) AddCard()?.SetData(item);
     }
 
     public void InitHPItemsByMissionMaxLength() => InitBreak(HPSupportItems);
 
     public void InitStaminaItemsByMissionMaxLength() => InitBreak(StaminaSupportItems);
 
-    private void InitBreak(List<ISupportItemOffer> items)
+    private void InitBreak(List<ISupportItemOffer> offers)
     {
         Clear();
+        var items = offers.Where(i => i.CanHelp).ToList();
         SetHeading("CATCH YOUR BREATH", "A short break. The first ones are free.");
         for (var i = 0; i < items.Count; i++)
         {
@@ -155,6 +160,11 @@ public sealed class SkillSupportItemPanel : GameScenePanel
 
     private void SetHeading(string title, string line)
     {
-        if (Heading is not null) Heading.Content = title + "\n<size=30><color=#968A80>" + line + "</color></size>";
+        if (Subheading is not null)
+        {
+            Subheading.Content = line;
+            if (Heading is not null) Heading.Content = title;
+        }
+        else if (Heading is not null) Heading.Content = title + "\n<size=30><color=#968A80>" + line + "</color></size>";
     }
 }

@@ -28,6 +28,9 @@ public sealed class SupportOffer(SupportOfferEntry entry, Func<GameObject?> runn
 
     public PixelImage? AvatarSkill => entry.AvatarRef.Value ?? OfferedWeapon?.AvatarSkill;
 
+    /// <summary>The card grants a skill the level's runner carries; with no runner known (a stand-in level) every card can.</summary>
+    public bool CanHelp => SkillUpGrade is { } skill && (runner()?.GetComponent<RunnerSkillSystem>() is not { } skills || skills.IsSkillExist(skill.Skill));
+
     public string Placement => SkillUpGrade switch
     {
         LiveRunnerSkillSettings => AdsPlacement.REWARD_HP,

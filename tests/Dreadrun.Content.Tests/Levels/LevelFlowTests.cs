@@ -33,6 +33,36 @@ public class LevelFlowTests
         Assert.Equal(["map", "runner", "support_items", "weapon_items", "coins", "enemies"], steps.Where(s => s != "treasures"));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    public void The_opening_offer_shows_a_weapon_card_only_where_the_runner_carries_a_weapon(int order, bool armed)
+    {
+        using var world = LevelWorld.Play(order);
+        Assert.Equal(GamePlayState.PauseUpgradingSkill, world.State);
+        var kinds = world.UI.SkillSupportItemUI!.Cards.Select(c => c.ItemSupportSkillUpgrade!.TypeItems).ToList();
+        Assert.Contains(TypeItem.Health, kinds);
+        Assert.Contains(TypeItem.Stamina, kinds);
+        Assert.Equal(armed, kinds.Contains(TypeItem.AttackMelee));
+    }
+
+    [Fact]
+    public void A_maximum_that_is_on_shows_its_picture_and_is_not_offered_again()
+    {
+        using var world = LevelWorld.Play(2);
+        world.Decline();
+        var hub = world.Runner.GetComponent<Game.RunnerSkills.RunnerSkillSystem>()!.RunnerObservable!;
+        var buff = world.Button(GameSceneUI.GAME_PLAYING_PANEL, "BuffMaxHPButton");
+        var picture = world.UI.Transform.Find(GameSceneUI.GAME_PLAYING_PANEL)!.GameObject.GetComponent<GamePlayingMainPanel>()!.HPMaxSprite!;
+        Assert.True(buff.IsInteractable());
+        hub.MaxHP.Raise(true);
+        world.Host.RunFrames(2);
+        Assert.True(picture.ActiveSelf);
+        Assert.False(buff.IsInteractable());
+        Assert.True(world.Button(GameSceneUI.GAME_PLAYING_PANEL, "BuffMaxStaminaButton").IsInteractable());
+    }
+
     [Fact]
     public void Losing_focus_pauses_a_running_level_but_not_an_open_offer_and_the_pause_panel_resumes()
     {

@@ -28,8 +28,16 @@ public class LevelPlayTests
         // The killer fills the screen for its moment, then leaves the lose panel's buttons free.
         var scare = world.UI.Transform.Find(GameSceneUI.JUMP_SCARE_PANEL)!.GameObject.GetComponent<JumpScarePanel>()!;
         Assert.True(scare.Figure.IsAlive());
-        world.Host.RunSeconds(JumpScarePanel.SCARE_SECONDS + 0.2f);
+        // The lose panel's words and buttons wait for the figure instead of being drawn under it.
+        var lose = world.UI.Transform.Find(GameSceneUI.LOSE_PANEL)!.GameObject.GetComponent<LosePanel>()!;
+        world.Host.RunSeconds(2.5f);
+        Assert.True(scare.Figure.IsAlive());
+        Assert.Equal(0f, lose.Fade!.Alpha);
+        Assert.False(lose.Fade.Interactable);
+        world.Host.RunSeconds(JumpScarePanel.SCARE_SECONDS - 2.5f + 0.2f);
         Assert.False(scare.Figure.IsAlive());
+        Assert.Equal(1f, lose.Fade.Alpha);
+        Assert.True(lose.Fade.Interactable);
         Assert.Equal(0, world.Engine.Log.FailureCount);
     }
 
