@@ -16,9 +16,10 @@ public sealed class MissionPlayability(string mapsDirectory) : IContentSection
     /// <summary>How far in front of the runner's point the level puts the maximum-stamina item, in metres.</summary>
     public const float MAX_STAMINA_DISTANCE = 6f;
 
-    /// <summary>How near the runner's start an enemy point may stand as the crow flies: out of strike reach (5 m, through
-    /// walls) and out of earshot of a walking runner (4 m of footsteps on 3 m of sense).</summary>
-    public const float MIN_ENEMY_START_DISTANCE = 9f;
+    /// <summary>How near the runner's start an enemy point may stand as the crow flies: beyond the farthest a prowler senses
+    /// the runner from its post (13 m), so none sets off toward the start at once, and well out of strike reach (5 m,
+    /// through walls).</summary>
+    public const float MIN_ENEMY_START_DISTANCE = 14f;
 
     /// <summary>How far a global enemy's point must be from the runner's start along the floor: global enemies hunt from
     /// the first moment, so this is a few seconds of their fastest stride before they are in reach.</summary>
