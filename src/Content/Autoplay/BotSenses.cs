@@ -27,6 +27,7 @@ internal sealed class BotSenses
     private const float HUNTER_MEMORY_SECONDS = 8f;
     public const float HALF_VIEW_DEGREES = 65f;
     private const float EYE = 1.6f;
+    private const float BODY_CLEARANCE = 0.6f;
     private const float MEMORY_SECONDS = 45f;
     private const float LOOKED_THERE = 2.5f;
 
@@ -116,7 +117,9 @@ internal sealed class BotSenses
         var mask = (1 << Layers.DEFAULT) | (1 << GameLayers.Ground);
         var target = new Vector3(at.X, eye.Y, at.Z);
         var ray = target - eye;
-        return !Physics.Raycast(eye, Vector3.Normalize(ray), MathF.Max(0f, ray.Length() - 1.2f), mask, out _);
+        var way = Vector3.Normalize(ray);
+        // From outside the runner's own body, which would block every look.
+        return !Physics.Raycast(eye + way * BODY_CLEARANCE, way, MathF.Max(0f, ray.Length() - 1.2f - BODY_CLEARANCE), mask, out _);
     }
 
     private static float Meter(Engine engine, string name, float before)

@@ -15,11 +15,13 @@ internal sealed class PlayPilot
     private const float STRIKE_RANGE = 2.2f;
     private const float GLOBAL_ALARM = 15f;
     private const float REGIONAL_ALARM = 9f;
+    private const float PROWLER_EARSHOT = 7f;
     private const float RUN_BELOW = 10f;
     private const float SCAN_TURN = 0.45f;
     private const float WANDER_SECONDS = 6f;
     private const float EXPLORE_CELL = 5f;
-    private const float HUNTER_COST = 15f;
+    private const float HUNTER_CLOSE = 7f;
+    private const float FIGHT_HUNTER = 0.7f;
     private const float CROWD = 8f;
     private const float OPEN_ENOUGH = 0.4f;
 
@@ -82,14 +84,13 @@ internal sealed class PlayPilot
             if (Nearest(senses, senses.Items) is { } aid) return GoTo(command, senses, aid, clock);
             return Hold(command);
         }
-        var prey = ChoosePrey(senses);
-        // A hunter it will not fight, or too many at once: get away first.
-        if (prey is not { } target || target.Global)
-        {
-            if (Crowded(senses) || prey is null && Threatened(senses, GLOBAL_ALARM * 0.6f, 0f)) return Flee(command, senses, clock);
-        }
+        // A hunter at its back strikes through every fight: take it on while strong, else get away from it.
+        var prey = NearestHunter(senses) is { } hunter && BotSteering.Flat(hunter.Position, senses.Position) < HUNTER_CLOSE
+            ? senses.Health >= FIGHT_HUNTER ? hunter : null
+            : ChoosePrey(senses);
         if (prey is null)
         {
+            if (Threatened(senses, HUNTER_CLOSE, 0f) || Crowded(senses)) return Flee(command, senses, clock);
             if (Nearest(senses, senses.Items) is { } item) return GoTo(command, senses, item, clock);
             return Wander(command, senses, clock);
         }
@@ -107,25 +108,34 @@ internal sealed class PlayPilot
         return !prey.Value.Asleep && distance > 8f && senses.Stamina > 0.6f;
     }
 
-    /// <summary>The enemy cheapest to kill: asleep before awake, prowlers before hunters, near before far. Hunters only
-    /// while healthy and alone with it.</summary>
+    /// <summary>The enemy cheapest to kill: asleep before awake, near before far, prowlers only while any is known;
+    /// a hunter when none is, and only while healthy.</summary>
     private SensedEnemy? ChoosePrey(BotSenses senses)
     {
         SensedEnemy? best = null;
         var bestCost = float.PositiveInfinity;
-        var crowded = Crowded(senses);
+        var prowlers = senses.Enemies.Any(e => !e.Global);
         foreach (var enemy in senses.Enemies)
         {
-            if (enemy.Global && (senses.Health < 0.6f || crowded)) continue;
+            if (enemy.Global && (prowlers || senses.Health < FIGHT_HUNTER)) continue;
             var straight = BotSteering.Flat(enemy.Position, senses.Position);
             var length = straight < 3f ? straight : BotSteering.PathBetween(senses.Position, enemy.Position, _scratch);
             if (float.IsInfinity(length)) continue;
-            var cost = length + (enemy.Global ? HUNTER_COST : 0f) - (enemy.Asleep ? 5f : 0f);
+            var cost = length - (enemy.Asleep ? 5f : 0f);
             if (cost >= bestCost) continue;
             bestCost = cost;
             best = enemy;
         }
         return best;
+    }
+
+    private static SensedEnemy? NearestHunter(BotSenses senses)
+    {
+        SensedEnemy? nearest = null;
+        foreach (var enemy in senses.Enemies)
+            if (enemy.Global && (nearest is not { } n || BotSteering.Flat(enemy.Position, senses.Position) < BotSteering.Flat(n.Position, senses.Position)))
+                nearest = enemy;
+        return nearest;
     }
 
     /// <summary>More than one awake enemy within a few strides.</summary>
@@ -139,7 +149,8 @@ internal sealed class PlayPilot
 
     private bool Survive(PadCommand command, BotSenses senses, float clock)
     {
-        if (Threatened(senses)) return Flee(command, senses, clock);
+        // A prowler that has not heard the runner stays put: only one near enough to hear is a threat.
+        if (Threatened(senses, GLOBAL_ALARM, PROWLER_EARSHOT)) return Flee(command, senses, clock);
         if (Nearest(senses, senses.Items) is { } item) return GoTo(command, senses, item, clock);
         // A room with one door is a trap once something comes through it: wait where there are ways out.
         if (_evasion.Openness(senses.Position) < OPEN_ENOUGH && _evasion.Refuge(senses, clock, _steering.Stuck) is { } open)
