@@ -16,6 +16,8 @@ internal sealed class PlayPilot
     private const float GLOBAL_ALARM = 15f;
     private const float REGIONAL_ALARM = 9f;
     private const float PROWLER_EARSHOT = 7f;
+    private const float WINDED = 0.12f;
+    private const float BREATH_BACK = 0.4f;
     private const float RUN_BELOW = 10f;
     private const float SCAN_TURN = 0.45f;
     private const float WANDER_SECONDS = 6f;
@@ -30,6 +32,7 @@ internal sealed class PlayPilot
     private readonly BotEvasion _evasion;
     private readonly NavMeshPath _scratch = new();
     private bool _retreating;
+    private bool _winded;
     private Vector3? _wander;
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
@@ -190,8 +193,11 @@ internal sealed class PlayPilot
     private bool Flee(PadCommand command, BotSenses senses, float clock)
     {
         if (_evasion.Refuge(senses, clock, _steering.Stuck) is { } goal) _steering.Go(command, senses, goal, clock);
+        // Once winded, walk until the breath is back rather than stumble between a step of running and one of walking.
+        if (senses.Stamina < WINDED) _winded = true;
+        else if (senses.Stamina > BREATH_BACK) _winded = false;
         var nearest = BotEvasion.NearestThreat(senses);
-        return nearest < RUN_BELOW && senses.Stamina > 0.12f || nearest < GLOBAL_ALARM && senses.Stamina > 0.5f;
+        return !_winded && (nearest < RUN_BELOW || nearest < GLOBAL_ALARM && senses.Stamina > 0.6f);
     }
 
     private bool GoTo(PadCommand command, BotSenses senses, Vector3 goal, float clock)
