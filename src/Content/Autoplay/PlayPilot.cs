@@ -17,6 +17,7 @@ internal sealed class PlayPilot
     private const float REGIONAL_ALARM = 9f;
     private const float PROWLER_EARSHOT = 7f;
     private const float WINDED = 0.12f;
+    private const float FETCH_BREAK_OFF = 9f;
     private const float BREATH_BACK = 0.4f;
     private const float RUN_BELOW = 10f;
     private const float SCAN_TURN = 0.45f;
@@ -164,7 +165,9 @@ internal sealed class PlayPilot
 
     private bool Fetch(PadCommand command, BotSenses senses, float clock)
     {
-        if (Threatened(senses, GLOBAL_ALARM * 0.7f, REGIONAL_ALARM * 0.7f)) return Flee(command, senses, clock);
+        // Every treasure taken is one less to come back for: keep gathering, and break off only when something is
+        // about to strike.
+        if (Threatened(senses, FETCH_BREAK_OFF, FETCH_BREAK_OFF)) return Flee(command, senses, clock);
         if (ChooseTreasure(senses) is not { } treasure) return Wander(command, senses, clock);
         _steering.Go(command, senses, treasure, clock);
         return senses.Stamina > 0.4f || BotEvasion.NearestThreat(senses) < RUN_BELOW && senses.Stamina > 0.12f;
@@ -179,8 +182,17 @@ internal sealed class PlayPilot
         {
             var length = BotSteering.Flat(treasure, senses.Position) < 3f ? 0f : BotSteering.PathBetween(senses.Position, treasure, _scratch);
             if (float.IsInfinity(length)) continue;
+            var way = _scratch.Corners.Count > 1 ? _scratch.Corners[1] - senses.Position : treasure - senses.Position;
+            way.Y = 0;
             foreach (var enemy in senses.Enemies)
-                if (BotEvasion.IsThreat(enemy) && BotSteering.Flat(enemy.Position, treasure) < BotEvasion.STRIKE_REACH + 2f) length += 30f;
+            {
+                if (!BotEvasion.IsThreat(enemy)) continue;
+                if (BotSteering.Flat(enemy.Position, treasure) < BotEvasion.STRIKE_REACH + 2f) length += 30f;
+                // Not by way of the thing chasing it.
+                var toward = enemy.Position - senses.Position;
+                toward.Y = 0;
+                if (toward.Length() < RUN_BELOW && way.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(toward)) > 0.5f) length += 20f;
+            }
             if (length >= bestCost) continue;
             bestCost = length;
             best = treasure;
