@@ -18,7 +18,7 @@ work = tempfile.mkdtemp(prefix="dreadrun-balance-")
 def attempt(mission, seed):
     data = os.path.join(work, f"m{mission['order']}-s{seed}")
     # Start-up takes about 12 s of game time; the longest mission lasts its target plus room to die or win.
-    seconds = 20 + (mission["targetWin"] if mission["mode"] == "Survival" else 240)
+    seconds = 40 + (mission["targetWin"] if mission["mode"] == "Survival" else 240)
     frames = int(seconds * 60)
     run = subprocess.run(game + ["--headless", "--autoplay", "--seed", str(seed), "--mission", str(mission["order"]),
                                  "--frames", str(frames), "--data-dir", data], capture_output=True, text=True)

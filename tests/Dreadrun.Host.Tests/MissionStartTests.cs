@@ -14,14 +14,15 @@ public sealed class MissionStartTests : IDisposable
     private static List<JsonElement> Events(string file, string type) =>
         File.ReadLines(file).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("type").GetString() == type).ToList();
 
-    // Declining the offer and then standing still ends the level; what the journal says was paid is what is stored.
+    // Declining the offer and then standing still ends the level (the hunter walks over from across the ward, or the
+    // time runs out); what the journal says was paid is what is stored.
     [Fact]
     public void Mission_two_declined_and_left_idle_ends_with_a_journal_that_agrees_with_the_store()
     {
         var script = Path.Combine(_data, "idle.txt");
         // Agree to the first run's question; the offer opens once the loading bar and the level are through.
         File.WriteAllText(script, "0.5 press btnAgree\n16.0 press noThanksButton\n");
-        var commandLine = CommandLine.Parse(["--headless", "--mission", "2", "--frames", "1500", "--data-dir", _data, "--seed", "1", "--input", script]);
+        var commandLine = CommandLine.Parse(["--headless", "--mission", "2", "--frames", "3600", "--data-dir", _data, "--seed", "1", "--input", script]);
         float stored;
         using (var boot = GameBoot.Create(commandLine))
         {

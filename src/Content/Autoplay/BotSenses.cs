@@ -10,19 +10,28 @@ using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Content.Autoplay;
 
+/// <summary>An enemy as a player knows it: where it is (or was last seen), whether it is one of the hunters that always
+/// know where the runner is, and whether it lies asleep.</summary>
+internal readonly record struct SensedEnemy(Vector3 Position, bool Global, bool Asleep);
+
 /// <summary>What a player of the level could know this frame: where they stand and face, the meters on screen, the
-/// mode, enemies in sight or close enough to hear (and where the others were last seen), and the treasures the
-/// display points at.</summary>
+/// mode, enemies in sight or close enough to hear (and where the others were last seen), the treasures the display
+/// points at and the pick-ups in sight.</summary>
 internal sealed class BotSenses
 {
     public const float SIGHT = 26f;
-    public const float HEARING = 7f;
+    // A chaser's footfalls and breath carry through a wall.
+    public const float HEARING = 10f;
+    private const float ITEM_SIGHT = 16f;
+    // A hunter moves on: where it was seen is soon worth nothing.
+    private const float HUNTER_MEMORY_SECONDS = 8f;
     public const float HALF_VIEW_DEGREES = 65f;
     private const float EYE = 1.6f;
+    private const float BODY_CLEARANCE = 0.6f;
     private const float MEMORY_SECONDS = 45f;
     private const float LOOKED_THERE = 2.5f;
 
-    private readonly Dictionary<LiveEnemySkillBehavior, (Vector3 Position, float Seen)> _remembered = new();
+    private readonly Dictionary<LiveEnemySkillBehavior, (SensedEnemy Enemy, float Seen)> _remembered = new();
     private readonly List<LiveEnemySkillBehavior> _forget = new();
 
     public bool InLevel { get; private set; }
@@ -35,13 +44,15 @@ internal sealed class BotSenses
     public float Stamina { get; private set; } = 1f;
     public bool Running { get; private set; }
     public ModeGameMission Mode { get; private set; }
-    public List<Vector3> Enemies { get; } = new();
+    public List<SensedEnemy> Enemies { get; } = new();
     public List<Vector3> Treasures { get; } = new();
+    public List<Vector3> Items { get; } = new();
 
     public void Look(Engine engine, float clock)
     {
         Enemies.Clear();
         Treasures.Clear();
+        Items.Clear();
         var runner = engine.FindObjectOfType<RunnerSkillSystem>();
         var level = engine.FindObjectOfType<AbstractVorletGamePlay>();
         InLevel = runner is not null && level is not null;
@@ -64,37 +75,51 @@ internal sealed class BotSenses
         {
             if (enemy.IsDead) continue;
             var at = enemy.Transform.Position;
-            if (CanSense(at)) _remembered[enemy] = (at, clock);
+            if (!CanSense(at)) continue;
+            var asleep = enemy.GetComponent<SleepSkillBehavior>() is { IsSleeping: true };
+            _remembered[enemy] = (new SensedEnemy(at, enemy.GetComponent<GlobalEnemySkillSystem>() is not null, asleep), clock);
         }
         _forget.Clear();
         foreach (var (enemy, memory) in _remembered)
         {
             // Gone from where it was last seen once the runner stands there and does not sense it.
-            var lookedThere = memory.Seen < clock && BotSteering.Flat(memory.Position, Position) < LOOKED_THERE;
-            if (!enemy.IsAlive() || enemy.IsDead || clock - memory.Seen > MEMORY_SECONDS || lookedThere) _forget.Add(enemy);
-            else Enemies.Add(memory.Position);
+            var lookedThere = memory.Seen < clock && BotSteering.Flat(memory.Enemy.Position, Position) < LOOKED_THERE;
+            var kept = memory.Enemy.Global ? HUNTER_MEMORY_SECONDS : MEMORY_SECONDS;
+            if (!enemy.IsAlive() || enemy.IsDead || clock - memory.Seen > kept || lookedThere) _forget.Add(enemy);
+            else Enemies.Add(memory.Enemy);
         }
         foreach (var enemy in _forget) _remembered.Remove(enemy);
 
         foreach (var treasure in engine.FindObjectsOfType<TreasureGameItem>())
             if (!treasure.Taken) Treasures.Add(treasure.Transform.Position);
+        foreach (var item in engine.FindObjectsOfType<ItemSupportSkillUpgrade>())
+            if (!item.Taken && InSight(item.Transform.Position)) Items.Add(item.Transform.Position);
+        foreach (var drink in engine.FindObjectsOfType<MaxstaminaBehavior>())
+            if (!drink.Taken && InSight(drink.Transform.Position)) Items.Add(drink.Transform.Position);
     }
 
-    /// <summary>Within hearing, or ahead, in range and not behind a wall.</summary>
-    private bool CanSense(Vector3 at)
+    /// <summary>Within hearing, or in sight.</summary>
+    private bool CanSense(Vector3 at) => BotSteering.Flat(at, Position) < HEARING || CanSee(at, SIGHT);
+
+    private bool InSight(Vector3 at) => CanSee(at, ITEM_SIGHT);
+
+    /// <summary>Ahead, in range and not behind a wall.</summary>
+    private bool CanSee(Vector3 at, float range)
     {
         var offset = at - Position;
         offset.Y = 0;
         var distance = offset.Length();
-        if (distance < HEARING) return true;
-        if (distance > SIGHT) return false;
+        if (distance > range) return false;
+        if (distance < 1f) return true;
         var bearing = MathF.Atan2(offset.X, offset.Z) * 180f / MathF.PI;
         if (MathF.Abs(BotSteering.Wrap(bearing - Yaw)) > HALF_VIEW_DEGREES) return false;
         var eye = Position + new Vector3(0, EYE - 0.9f, 0);
         var mask = (1 << Layers.DEFAULT) | (1 << GameLayers.Ground);
         var target = new Vector3(at.X, eye.Y, at.Z);
         var ray = target - eye;
-        return !Physics.Raycast(eye, Vector3.Normalize(ray), ray.Length() - 1.2f, mask, out _);
+        var way = Vector3.Normalize(ray);
+        // From outside the runner's own body, which would block every look.
+        return !Physics.Raycast(eye + way * BODY_CLEARANCE, way, MathF.Max(0f, ray.Length() - 1.2f - BODY_CLEARANCE), mask, out _);
     }
 
     private static float Meter(Engine engine, string name, float before)

@@ -11,8 +11,9 @@ internal sealed class BotSteering
     private const float CORNER_REACHED = 0.5f;
     private const float REPLAN_SECONDS = 0.5f;
     private const float TURN_FULL_DEGREES = 35f;
-    private const float STUCK_SECONDS = 1.6f;
+    private const float STUCK_SECONDS = 1.0f;
     private const float STUCK_DISTANCE = 0.35f;
+    private const float ESCAPE_SECONDS = 0.5f;
 
     private readonly NavMeshPath _path = new();
     private Vector3 _goal;
@@ -21,6 +22,9 @@ internal sealed class BotSteering
     private int _corner;
     private Vector3 _lastProgressAt;
     private float _lastProgress;
+    private float _escapeUntil = float.NegativeInfinity;
+    private Vector2 _escape;
+    private int _escapes;
 
     /// <summary>The last plan found no way there.</summary>
     public bool Unreachable { get; private set; }
@@ -63,12 +67,18 @@ internal sealed class BotSteering
             while (_corner < corners.Count - 1 && Flat(corners[_corner], senses.Position) < CORNER_REACHED) _corner++;
             next = corners[_corner];
         }
+        TrackProgress(senses, clock);
+        if (clock < _escapeUntil)
+        {
+            // Something holds the runner (a body, a corner): back off to one side before trying the way again.
+            command.LeftStick = _escape;
+            return;
+        }
         Face(command, senses, next);
         var offset = next - senses.Position;
         var bearing = MathF.Atan2(offset.X, offset.Z) * 180f / MathF.PI;
         var error = Wrap(bearing - senses.Yaw) * MathF.PI / 180f;
         command.LeftStick = new Vector2(MathF.Sin(error), MathF.Cos(error)) * speed;
-        TrackProgress(senses, clock);
     }
 
     /// <summary>Turns the view toward a point, harder the farther off it is.</summary>
@@ -96,6 +106,8 @@ internal sealed class BotSteering
         {
             _lastProgress = clock;
             _planned = float.NegativeInfinity;
+            _escapeUntil = clock + ESCAPE_SECONDS;
+            _escape = new Vector2(_escapes++ % 2 == 0 ? -0.8f : 0.8f, -0.6f);
         }
     }
 }

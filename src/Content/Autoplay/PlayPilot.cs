@@ -5,146 +5,225 @@ using Dreadrun.Platform.Navigation;
 
 namespace Dreadrun.Content.Autoplay;
 
-/// <summary>Plays a level from what it senses: hunts in seek-and-kill (and backs off to heal), keeps its distance in
-/// survival, fetches every treasure in treasure mode while dodging whatever comes close.</summary>
+/// <summary>Plays a level from what it senses: hunts in seek-and-kill (sleepers and lone prowlers first, backing off to
+/// heal), holds still and watches in survival until something comes and then keeps out of its reach, fetches the
+/// treasures in treasure mode by ways clear of enemies while dodging whatever comes close.</summary>
 internal sealed class PlayPilot
 {
-    private const float RETREAT_BELOW = 0.35f;
-    private const float RETURN_ABOVE = 0.8f;
+    private const float RETREAT_BELOW = 0.4f;
+    private const float RETURN_ABOVE = 0.85f;
     private const float STRIKE_RANGE = 2.2f;
-    private const float DANGER = 9f;
-    private const float CLOSE_DANGER = 4.5f;
-    private const float RUN_STAMINA = 0.3f;
+    private const float GLOBAL_ALARM = 15f;
+    private const float REGIONAL_ALARM = 9f;
+    private const float PROWLER_EARSHOT = 7f;
+    private const float WINDED = 0.12f;
+    private const float FETCH_BREAK_OFF = 9f;
+    private const float BREATH_BACK = 0.4f;
+    private const float RUN_BELOW = 10f;
+    private const float SCAN_TURN = 0.45f;
     private const float WANDER_SECONDS = 6f;
-    private const int FLIGHT_CANDIDATES = 16;
-    private const float REFUGE_SECONDS = 3f;
     private const float EXPLORE_CELL = 5f;
+    private const float HUNTER_CLOSE = 7f;
+    private const float FIGHT_HUNTER = 0.7f;
+    private const float CROWD = 8f;
+    private const float OPEN_ENOUGH = 0.4f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
+    private readonly BotEvasion _evasion;
     private readonly NavMeshPath _scratch = new();
     private bool _retreating;
-    private Vector3? _refuge;
-    private float _refugeChosen = float.NegativeInfinity;
+    private bool _winded;
     private Vector3? _wander;
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
     private readonly Dictionary<(int, int), int> _visits = new();
 
-    public PlayPilot(Random random) => _random = random;
+    public PlayPilot(Random random)
+    {
+        _random = random;
+        _evasion = new BotEvasion(random);
+    }
 
     /// <summary>Forgets where it has been and what it was heading for.</summary>
     public void NewLevel()
     {
         _visits.Clear();
-        _refuge = null;
         _wander = null;
         _retreating = false;
+        _evasion.NewLevel();
     }
 
     public void Drive(PadCommand command, BotSenses senses, float clock)
     {
-        var wantRun = false;
-        switch (senses.Mode)
+        var wantRun = senses.Mode switch
         {
-            case ModeGameMission.SeekAndKill:
-                wantRun = Hunt(command, senses, clock);
-                break;
-            case ModeGameMission.Survival:
-                wantRun = Survive(command, senses, clock);
-                break;
-            default:
-                wantRun = Fetch(command, senses, clock);
-                break;
-        }
+            ModeGameMission.SeekAndKill => Hunt(command, senses, clock),
+            ModeGameMission.Survival => Survive(command, senses, clock),
+            _ => Fetch(command, senses, clock),
+        };
         if (_steering.Stuck && _random.NextDouble() < 0.5) command.Held.Add(GamepadButton.South);
         ToggleRun(command, senses, wantRun);
+    }
+
+    /// <summary>A hunter closing in, or a prowler near enough to have heard.</summary>
+    private static bool Threatened(BotSenses senses, float globalAlarm = GLOBAL_ALARM, float regionalAlarm = REGIONAL_ALARM)
+    {
+        foreach (var enemy in senses.Enemies)
+        {
+            if (!BotEvasion.IsThreat(enemy)) continue;
+            var distance = BotSteering.Flat(enemy.Position, senses.Position);
+            if (distance < (enemy.Global ? globalAlarm : regionalAlarm)) return true;
+        }
+        return false;
     }
 
     private bool Hunt(PadCommand command, BotSenses senses, float clock)
     {
         if (senses.Health < RETREAT_BELOW) _retreating = true;
         else if (senses.Health > RETURN_ABOVE) _retreating = false;
-        if (_retreating && senses.Enemies.Count > 0) return Flee(command, senses, clock);
-        if (Nearest(senses, senses.Enemies) is not { } prey) return Wander(command, senses, clock);
-        var distance = BotSteering.Flat(prey, senses.Position);
+        if (_retreating)
+        {
+            if (Threatened(senses)) return Flee(command, senses, clock);
+            if (Nearest(senses, senses.Items) is { } aid) return GoTo(command, senses, aid, clock);
+            return Hold(command);
+        }
+        // A hunter at its back strikes through every fight: take it on while strong, else get away from it.
+        var prey = NearestHunter(senses) is { } hunter && BotSteering.Flat(hunter.Position, senses.Position) < HUNTER_CLOSE
+            ? senses.Health >= FIGHT_HUNTER ? hunter : null
+            : ChoosePrey(senses);
+        if (prey is null)
+        {
+            if (Threatened(senses, HUNTER_CLOSE, 0f) || Crowded(senses)) return Flee(command, senses, clock);
+            if (Nearest(senses, senses.Items) is { } item) return GoTo(command, senses, item, clock);
+            return Wander(command, senses, clock);
+        }
+        var at = prey.Value.Position;
+        var distance = BotSteering.Flat(at, senses.Position);
         if (distance < STRIKE_RANGE)
         {
             // Close in and keep facing it: the weapon strikes on contact.
-            BotSteering.Face(command, senses, prey);
+            BotSteering.Face(command, senses, at);
             command.LeftStick = new Vector2(0f, 1f);
             return false;
         }
-        _steering.Go(command, senses, prey, clock);
-        return distance > 8f && senses.Stamina > 0.6f;
+        _steering.Go(command, senses, at, clock);
+        // Creep up on a sleeper; run down the rest while the legs last.
+        return !prey.Value.Asleep && distance > 8f && senses.Stamina > 0.6f;
+    }
+
+    /// <summary>The enemy cheapest to kill: asleep before awake, near before far, prowlers only while any is known;
+    /// a hunter when none is, and only while healthy.</summary>
+    private SensedEnemy? ChoosePrey(BotSenses senses)
+    {
+        SensedEnemy? best = null;
+        var bestCost = float.PositiveInfinity;
+        var prowlers = senses.Enemies.Any(e => !e.Global);
+        foreach (var enemy in senses.Enemies)
+        {
+            if (enemy.Global && (prowlers || senses.Health < FIGHT_HUNTER)) continue;
+            var straight = BotSteering.Flat(enemy.Position, senses.Position);
+            var length = straight < 3f ? straight : BotSteering.PathBetween(senses.Position, enemy.Position, _scratch);
+            if (float.IsInfinity(length)) continue;
+            var cost = length - (enemy.Asleep ? 5f : 0f);
+            if (cost >= bestCost) continue;
+            bestCost = cost;
+            best = enemy;
+        }
+        return best;
+    }
+
+    private static SensedEnemy? NearestHunter(BotSenses senses)
+    {
+        SensedEnemy? nearest = null;
+        foreach (var enemy in senses.Enemies)
+            if (enemy.Global && (nearest is not { } n || BotSteering.Flat(enemy.Position, senses.Position) < BotSteering.Flat(n.Position, senses.Position)))
+                nearest = enemy;
+        return nearest;
+    }
+
+    /// <summary>More than one awake enemy within a few strides.</summary>
+    private static bool Crowded(BotSenses senses)
+    {
+        var near = 0;
+        foreach (var enemy in senses.Enemies)
+            if (BotEvasion.IsThreat(enemy) && BotSteering.Flat(enemy.Position, senses.Position) < CROWD) near++;
+        return near > 1;
     }
 
     private bool Survive(PadCommand command, BotSenses senses, float clock)
     {
-        var threat = ClosestDistance(senses);
-        if (threat < DANGER) return Flee(command, senses, clock);
-        _refuge = null;
-        Wander(command, senses, clock, speed: 0.6f);
-        return false;
+        // A prowler that has not heard the runner stays put: only one near enough to hear is a threat.
+        if (Threatened(senses, GLOBAL_ALARM, PROWLER_EARSHOT)) return Flee(command, senses, clock);
+        if (Nearest(senses, senses.Items) is { } item) return GoTo(command, senses, item, clock);
+        // A room with one door is a trap once something comes through it: wait where there are ways out.
+        if (_evasion.Openness(senses.Position) < OPEN_ENOUGH && _evasion.Refuge(senses, clock, _steering.Stuck) is { } open)
+            return GoTo(command, senses, open, clock);
+        // Standing makes no sound: hold still and keep looking round for what comes.
+        return Hold(command);
     }
 
     private bool Fetch(PadCommand command, BotSenses senses, float clock)
     {
-        if (ClosestDistance(senses) < CLOSE_DANGER) return Flee(command, senses, clock);
-        _refuge = null;
-        if (Nearest(senses, senses.Treasures) is not { } treasure) return Wander(command, senses, clock);
+        // Every treasure taken is one less to come back for: keep gathering, and break off only when something is
+        // about to strike.
+        if (Threatened(senses, FETCH_BREAK_OFF, FETCH_BREAK_OFF)) return Flee(command, senses, clock);
+        if (ChooseTreasure(senses) is not { } treasure) return Wander(command, senses, clock);
         _steering.Go(command, senses, treasure, clock);
-        return ClosestDistance(senses) < DANGER && senses.Stamina > RUN_STAMINA;
+        return senses.Stamina > 0.4f || BotEvasion.NearestThreat(senses) < RUN_BELOW && senses.Stamina > 0.12f;
     }
 
-    /// <summary>To a reachable spot well away from every enemy known, by a way that does not lead toward one; kept for a
-    /// while, so the runner does not dither between choices. Runs while stamina lasts.</summary>
-    private bool Flee(PadCommand command, BotSenses senses, float clock)
-    {
-        if (_refuge is not { } refuge || clock - _refugeChosen > REFUGE_SECONDS || BotSteering.Flat(refuge, senses.Position) < 2f || _steering.Stuck || _steering.Unreachable)
-        {
-            _refuge = PickRefuge(senses);
-            _refugeChosen = clock;
-        }
-        if (_refuge is { } goal) _steering.Go(command, senses, goal, clock);
-        return senses.Stamina > RUN_STAMINA || ClosestDistance(senses) < CLOSE_DANGER && senses.Stamina > 0.1f;
-    }
-
-    private Vector3? PickRefuge(BotSenses senses)
+    /// <summary>The nearest treasure by the floor, one with an awake enemy beside it counted as far.</summary>
+    private Vector3? ChooseTreasure(BotSenses senses)
     {
         Vector3? best = null;
-        var bestScore = float.NegativeInfinity;
-        for (var i = 0; i < FLIGHT_CANDIDATES; i++)
+        var bestCost = float.PositiveInfinity;
+        foreach (var treasure in senses.Treasures)
         {
-            var angle = (float)(_random.NextDouble() * Math.PI * 2);
-            var reach = 8f + (float)_random.NextDouble() * 18f;
-            var probe = senses.Position + new Vector3(MathF.Sin(angle) * reach, 0, MathF.Cos(angle) * reach);
-            if (!NavMesh.SamplePosition(probe, out var hit, 3f)) continue;
-            var length = BotSteering.PathBetween(senses.Position, hit.Position, _scratch);
-            if (float.IsInfinity(length) || _scratch.Corners.Count < 2) continue;
-            var score = 0f;
-            var first = _scratch.Corners[1] - senses.Position;
-            first.Y = 0;
-            var way = first.LengthSquared() > 1e-4f ? Vector3.Normalize(first) : Vector3.Zero;
+            var length = BotSteering.Flat(treasure, senses.Position) < 3f ? 0f : BotSteering.PathBetween(senses.Position, treasure, _scratch);
+            if (float.IsInfinity(length)) continue;
+            var way = _scratch.Corners.Count > 1 ? _scratch.Corners[1] - senses.Position : treasure - senses.Position;
+            way.Y = 0;
             foreach (var enemy in senses.Enemies)
             {
-                score += MathF.Min(BotSteering.Flat(enemy, hit.Position), 20f);
-                var toward = enemy - senses.Position;
+                if (!BotEvasion.IsThreat(enemy)) continue;
+                if (BotSteering.Flat(enemy.Position, treasure) < BotEvasion.STRIKE_REACH + 2f) length += 30f;
+                // Not by way of the thing chasing it.
+                var toward = enemy.Position - senses.Position;
                 toward.Y = 0;
-                var distance = toward.Length();
-                // A way out that starts toward a chaser, or passes close by one, is no way out.
-                if (distance > 1e-3f && distance < DANGER && Vector3.Dot(way, toward / distance) > 0.3f) score -= 40f;
-                foreach (var corner in _scratch.Corners)
-                    if (BotSteering.Flat(enemy, corner) < 3f) score -= 15f;
+                if (toward.Length() < RUN_BELOW && way.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(toward)) > 0.5f) length += 20f;
             }
-            score -= 0.2f * length;
-            if (score > bestScore)
-            {
-                bestScore = score;
-                best = hit.Position;
-            }
+            if (length >= bestCost) continue;
+            bestCost = length;
+            best = treasure;
         }
-        return best;
+        return best ?? (senses.Treasures.Count > 0 ? senses.Treasures[0] : null);
+    }
+
+    /// <summary>Away to the refuge the evasion picks; runs while the nearest threat is close and the legs last, walks
+    /// (and so gets its breath back) otherwise.</summary>
+    private bool Flee(PadCommand command, BotSenses senses, float clock)
+    {
+        if (_evasion.Refuge(senses, clock, _steering.Stuck) is { } goal) _steering.Go(command, senses, goal, clock);
+        // Once winded, walk until the breath is back rather than stumble between a step of running and one of walking.
+        if (senses.Stamina < WINDED) _winded = true;
+        else if (senses.Stamina > BREATH_BACK) _winded = false;
+        var nearest = BotEvasion.NearestThreat(senses);
+        return !_winded && (nearest < RUN_BELOW || nearest < GLOBAL_ALARM && senses.Stamina > 0.6f);
+    }
+
+    private bool GoTo(PadCommand command, BotSenses senses, Vector3 goal, float clock)
+    {
+        _steering.Go(command, senses, goal, clock);
+        return false;
+    }
+
+    /// <summary>Stands still and turns, watching every way in turn.</summary>
+    private static bool Hold(PadCommand command)
+    {
+        command.LeftStick = Vector2.Zero;
+        command.RightStick = new Vector2(SCAN_TURN, 0f);
+        return false;
     }
 
     /// <summary>Explores: toward the reachable spot nearby in the part of the map it has been to least.</summary>
@@ -193,14 +272,7 @@ internal sealed class PlayPilot
                 best = point;
             }
         }
-        return best ?? (points.Count > 0 ? points[0] : null);
-    }
-
-    private static float ClosestDistance(BotSenses senses)
-    {
-        var closest = float.PositiveInfinity;
-        foreach (var enemy in senses.Enemies) closest = MathF.Min(closest, BotSteering.Flat(enemy, senses.Position));
-        return closest;
+        return best;
     }
 
     /// <summary>The run button toggles: tap it when the wish and the button's state differ, one frame down, then up.</summary>

@@ -8,12 +8,22 @@ namespace Dreadrun.Content;
 /// <summary>
 /// Checks that every mission can be played to its end as authored: a target that can be reached, with room to spare
 /// in seek-and-kill; no more enemies than points to stand them on; the photo on an enemy in photo missions; and the
-/// maximum-stamina item on open floor in front of the runner, where it can be walked to.
+/// maximum-stamina item on open floor in front of the runner, where it can be walked to; and enemies that start far
+/// enough from the runner for a player to get their bearings before the first strike.
 /// </summary>
 public sealed class MissionPlayability(string mapsDirectory) : IContentSection
 {
     /// <summary>How far in front of the runner's point the level puts the maximum-stamina item, in metres.</summary>
     public const float MAX_STAMINA_DISTANCE = 6f;
+
+    /// <summary>How near the runner's start an enemy point may stand as the crow flies: beyond the farthest a prowler senses
+    /// the runner from its post (13 m), so none sets off toward the start at once, and well out of strike reach (5 m,
+    /// through walls).</summary>
+    public const float MIN_ENEMY_START_DISTANCE = 14f;
+
+    /// <summary>How far a global enemy's point must be from the runner's start along the floor: global enemies hunt from
+    /// the first moment, so this is a few seconds of their fastest stride before they are in reach.</summary>
+    public const int MIN_GLOBAL_START_WALK = 20;
 
     public void Read(ContentReadContext context)
     {
@@ -33,6 +43,7 @@ public sealed class MissionPlayability(string mapsDirectory) : IContentSection
             CheckCrowd(mission, at, faults);
             CheckPhoto(mission, at, set, faults);
             if (map is not null && mission.MaxStaminaSettings is not null) CheckMaxStamina(mission, at, map, faults);
+            if (map is not null) CheckEnemyStarts(mission, at, map, faults);
         }
     }
 
@@ -117,6 +128,33 @@ public sealed class MissionPlayability(string mapsDirectory) : IContentSection
         if (!ClearLine(map.Grid, start, end))
             faults.Add(ContentFiles.MISSIONS, at + ".maxStamina",
                 $"the item {MAX_STAMINA_DISTANCE} m in front of runner point {mission.RunnerPosition} on map \"{map.Name}\" is not on open floor the runner can walk to in a line");
+    }
+
+    private static void CheckEnemyStarts(Mission mission, string at, MapDefinition map, ContentFaults faults)
+    {
+        var runners = map.Grid.Markers(Map.LIST_RUNNER).ToList();
+        var index = mission.RunnerPosition - 1;
+        if (index < 0 || index >= runners.Count) return;
+        var (x, row) = runners[index];
+        var start = map.Grid.CellCentre(x, row);
+        var steps = map.Grid.StepsFrom(x, row);
+        void Check(string list, IReadOnlyList<int> points, string field, int minWalk)
+        {
+            var cells = map.Grid.Markers(list).ToList();
+            foreach (var k in points)
+            {
+                // An index out of range is the point check's fault.
+                if (k < 1 || k > cells.Count) continue;
+                var cell = cells[k - 1];
+                var distance = Vector3.Distance(start, map.Grid.CellCentre(cell.X, cell.Row));
+                var walk = steps.TryGetValue(cell, out var n) ? n : int.MaxValue;
+                if (distance < MIN_ENEMY_START_DISTANCE || walk < minWalk)
+                    faults.Add(ContentFiles.MISSIONS, at + "." + field,
+                        $"point {k} on map \"{map.Name}\" stands {distance:0.#} m from runner point {mission.RunnerPosition} ({walk} m on foot); an enemy there reaches the runner before a player can get their bearings (at least {MIN_ENEMY_START_DISTANCE} m{(minWalk > 0 ? $" and {minWalk} m on foot" : "")})");
+            }
+        }
+        Check(Map.LIST_REGIONAL_ENEMIES, mission.RESpawnPoints, "reSpawnPoints", 0);
+        Check(Map.LIST_GLOBAL_ENEMIES, mission.GESpawnPoints, "geSpawnPoints", MIN_GLOBAL_START_WALK);
     }
 
     /// <summary>True when every cell the straight walk from <paramref name="from"/> to <paramref name="to"/> crosses can be walked on.</summary>

@@ -72,21 +72,27 @@ public sealed class MapGrid
     }
 
     /// <summary>Every walkable cell one can walk to from a cell, stepping across cell edges.</summary>
-    public HashSet<(int X, int Row)> ReachableFrom(int x, int row)
+    public HashSet<(int X, int Row)> ReachableFrom(int x, int row) => new(StepsFrom(x, row).Keys);
+
+    /// <summary>How many cell steps each walkable cell is from a cell, walking across cell edges.</summary>
+    public Dictionary<(int X, int Row), int> StepsFrom(int x, int row)
     {
-        var reached = new HashSet<(int, int)>();
-        var open = new Stack<(int X, int Row)>();
-        if (IsWalkable(x, row)) open.Push((x, row));
+        var steps = new Dictionary<(int X, int Row), int>();
+        if (!IsWalkable(x, row)) return steps;
+        var open = new Queue<(int X, int Row)>();
+        steps[(x, row)] = 0;
+        open.Enqueue((x, row));
         while (open.Count > 0)
         {
-            var cell = open.Pop();
-            if (!IsWalkable(cell.X, cell.Row) || !reached.Add(cell)) continue;
-            open.Push((cell.X + 1, cell.Row));
-            open.Push((cell.X - 1, cell.Row));
-            open.Push((cell.X, cell.Row + 1));
-            open.Push((cell.X, cell.Row - 1));
+            var cell = open.Dequeue();
+            foreach (var next in new[] { (cell.X + 1, cell.Row), (cell.X - 1, cell.Row), (cell.X, cell.Row + 1), (cell.X, cell.Row - 1) })
+            {
+                if (!IsWalkable(next.Item1, next.Item2) || steps.ContainsKey(next)) continue;
+                steps[next] = steps[cell] + 1;
+                open.Enqueue(next);
+            }
         }
-        return reached;
+        return steps;
     }
 
     public bool Inside(int x, int row) => x >= 0 && row >= 0 && x < Width && row < Depth;

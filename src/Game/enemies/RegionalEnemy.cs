@@ -206,14 +206,15 @@ public sealed class RegionalEnemySlot
         var skin = mission.EnemyGroups.Count > 0 ? mission.EnemyGroups[0].EnemySettings?.skin : null;
         if (template is null || skin is null) return;
         AddBehaviorIfNull(template, EnemyLevel.Noob, RegionalEnemyType.RE0);
-        AddSkinIfNull(skin);
-        AddTutorialUI(mission.TutorialUIEnemy);
         var r = runner.Transform;
         var at = r.Position + r.Forward * TUTORIAL_DISTANCE;
         at.Y -= TUTORIAL_DROP;
         Enemy!.Transform.Position = at;
         Enemy.GetComponent<NavMeshAgent>()?.Warp(at);
         EnemySpawn.FaceFlat(Enemy.Transform, r.Position);
+        // Dressed once in its place, so the journal's spawn line tells where it lies.
+        AddSkinIfNull(skin);
+        AddTutorialUI(mission.TutorialUIEnemy);
         skinSlot?.Model?.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool(IS_SLEEP, true);
     }
 

@@ -44,6 +44,10 @@ public sealed class MissionPlayabilityTests : IDisposable
         { "photo on nobody", "missions.json: missions[4].enemyGroups: a photo mission puts the photo on no enemy: no group wears \"Your Nightmare\"" },
         { "crowded corridor", "missions.json: missions[13].enemyGroups: 8 regional enemies for 6 regional points; the ones over would never be placed" },
         { "no slack", "missions.json: missions[6].targetWin: 5 kills asked of 5 enemies that can be placed; leave at least one more enemy than the target" },
+        // Lights Out once stood a regional enemy 7 m from the runner and its global one a wall away.
+        { "regional at the elbow", "missions.json: missions[9].reSpawnPoints: point 2 on map \"Wards\" stands 7.1 m from runner point 1 (8 m on foot); an enemy there reaches the runner before a player can get their bearings (at least 14 m)" },
+        { "global a wall away", "missions.json: missions[9].geSpawnPoints: point 1 on map \"Wards\" stands 6 m from runner point 1 (24 m on foot); an enemy there reaches the runner before a player can get their bearings (at least 14 m and 20 m on foot)" },
+        { "global a short walk away", "missions.json: missions[9].geSpawnPoints: point 4 on map \"Wards\" stands 11.7 m from runner point 1 (15 m on foot); an enemy there reaches the runner before a player can get their bearings (at least 14 m and 20 m on foot)" },
     };
 
     [Theory]
@@ -62,6 +66,9 @@ public sealed class MissionPlayabilityTests : IDisposable
                     Group(Mission(file, "Red Corridor"), "Crawler")["amount"] = 3;
                     break;
                 case "no slack": Mission(file, "Butcher's Hall")["targetWin"] = 5; break;
+                case "regional at the elbow": Mission(file, "Night Shift")["reSpawnPoints"] = new JsonArray(2, 3, 5, 9); break;
+                case "global a wall away": Mission(file, "Night Shift")["geSpawnPoints"] = new JsonArray(1, 2); break;
+                case "global a short walk away": Mission(file, "Night Shift")["geSpawnPoints"] = new JsonArray(4, 2); break;
             }
         });
         Assert.Contains(expected, Faults());
@@ -72,10 +79,10 @@ public sealed class MissionPlayabilityTests : IDisposable
     {
         var path = Path.Combine(_maps, "Wards.json");
         var node = JsonNode.Parse(File.ReadAllText(path))!;
-        // Facing the side wall of its room, as the first runner point of Wards once did.
-        node["rotations"]!["ListRunner"]![0] = 90;
+        // Facing the corner between two doors, its item beyond the corridor's wall.
+        node["rotations"]!["ListRunner"]![1] = 45;
         File.WriteAllText(path, node.ToJsonString());
-        Assert.Contains("missions.json: missions[1].maxStamina: the item 6 m in front of runner point 1 on map \"Wards\" is not on open floor the runner can walk to in a line", Faults());
+        Assert.Contains("missions.json: missions[1].maxStamina: the item 6 m in front of runner point 2 on map \"Wards\" is not on open floor the runner can walk to in a line", Faults());
     }
 }
 

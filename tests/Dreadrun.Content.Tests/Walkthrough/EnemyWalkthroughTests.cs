@@ -135,6 +135,9 @@ public class EnemyWalkthroughTests
         Assert.True(enemy.GetComponent<SleepSkillBehavior>()!.IsSleeping);
         Assert.Empty(Events(engine, "enemy_strike"));
         Assert.NotNull(tutorial.UITutiroal);
+        // The journal tells where it lies, not where its template stood.
+        var spawned = Assert.Single(Events(engine, "enemy_spawned")).GetProperty("position");
+        Assert.InRange(Vector2.Distance(new Vector2(spawned[0].GetSingle(), spawned[2].GetSingle()), new Vector2(ahead.X, ahead.Z)), 0f, 0.05f);
 
         tutorial.RESkillSystem!.RegionalEnemyObservable!.GetHit.Raise(1000f);
         tutorial.DisableLineDirectionTutorial();
