@@ -12,6 +12,9 @@ import tempfile
 seeds = int(sys.argv[1]) if len(sys.argv) > 1 else 5
 game = ["dotnet", "src/Dreadrun/bin/Release/net10.0/dreadrun.dll"]
 missions = json.load(open("src/Content/Data/missions.json", encoding="utf-8"))["missions"]
+# Further arguments pick missions by order, for a quick look at one or two.
+only = {int(a) for a in sys.argv[2:]}
+missions = [m for m in missions if not only or m["order"] in only]
 work = tempfile.mkdtemp(prefix="dreadrun-balance-")
 
 
