@@ -35,9 +35,11 @@ with open(os.path.join(os.path.dirname(runs[0]), "samples.txt"), "w", encoding="
                 continue
             warm = same[:max(2, len(same) // 4)]
             last = same[-max(2, len(same) // 4):]
+            # Levels of one mission differ by what chance placed (items, crates), so growth is the late levels all
+            # above the early ones, as a leak would leave them, not one late level with an extra crate.
             for key in ("objects", "subscriptions"):
-                if max(s[key] for s in last) > max(s[key] for s in warm):
-                    faults.append(f"{name}: mission {mission}: {key} grew from {max(s[key] for s in warm)} to {max(s[key] for s in last)}")
+                if min(s[key] for s in last) > max(s[key] for s in warm):
+                    faults.append(f"{name}: mission {mission}: {key} grew from {max(s[key] for s in warm)} to {min(s[key] for s in last)}")
             if min(s["heap_kb"] for s in last) > 1.2 * max(s["heap_kb"] for s in warm):
                 faults.append(f"{name}: mission {mission}: the heap grew from {max(s['heap_kb'] for s in warm)} KB to {min(s['heap_kb'] for s in last)} KB")
         span = lambda key: f"{min(s[key] for s in samples[1:])}-{max(s[key] for s in samples[1:])}"

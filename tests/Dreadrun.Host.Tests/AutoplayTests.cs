@@ -75,6 +75,8 @@ public sealed class AutoplayTests : IDisposable
     // kills, falling bodies, a death and the lobby in between.
     private const string SESSION_SEED = "4";
     private const string SESSION_FRAMES = "3400";
+    // The survival mission: its hunter reaches even a careful runner, so the session holds blows as well as a win.
+    private const string SESSION_MISSION = "2";
 
     [Fact]
     public void A_recorded_bot_session_replays_to_the_same_journal_line_for_line()
@@ -83,14 +85,14 @@ public sealed class AutoplayTests : IDisposable
         var replayed = Folder("replayed");
         var script = Path.Combine(_root, "session.txt");
         // Separate processes, as a player's recording is replayed.
-        Assert.Equal(0, RunGame("--headless", "--autoplay", "--seed", SESSION_SEED, "--frames", SESSION_FRAMES, "--data-dir", recorded, "--record", script));
+        Assert.Equal(0, RunGame("--headless", "--autoplay", "--seed", SESSION_SEED, "--mission", SESSION_MISSION, "--frames", SESSION_FRAMES, "--data-dir", recorded, "--record", script));
         var text = File.ReadAllText(script);
         Assert.StartsWith("# dreadrun input recording\n# seed 4\n# screen 1280 720\n# frames ", text, StringComparison.Ordinal);
         Assert.Contains(" press btnAgree", text, StringComparison.Ordinal);
         Assert.Contains(" stick left ", text, StringComparison.Ordinal);
 
         // No --seed and no --frames: the recording brings both.
-        Assert.Equal(0, RunGame("--headless", "--data-dir", replayed, "--input", script));
+        Assert.Equal(0, RunGame("--headless", "--mission", SESSION_MISSION, "--data-dir", replayed, "--input", script));
 
         var first = File.ReadAllLines(Path.Combine(recorded, "logs", "events.jsonl"));
         var second = File.ReadAllLines(Path.Combine(replayed, "logs", "events.jsonl"));
@@ -105,7 +107,7 @@ public sealed class AutoplayTests : IDisposable
         string[] Play(string name)
         {
             var data = Folder(name);
-            var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", SESSION_SEED, "--frames", SESSION_FRAMES, "--data-dir", data]);
+            var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", SESSION_SEED, "--mission", SESSION_MISSION, "--frames", SESSION_FRAMES, "--data-dir", data]);
             using (var boot = GameBoot.Create(commandLine))
             {
                 boot.Engine.Log.WriteToConsole = false;

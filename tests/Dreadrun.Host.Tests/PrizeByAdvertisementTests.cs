@@ -207,7 +207,9 @@ public sealed class PrizeByAdvertisementTests : IDisposable
         Assert.Single(j, e => Is(e, "prize_paid"));
         Assert.Equal(0, s.AdFrames);
         CoinsAddUp(s);
-        Assert.Equal(s.Prize, s.Balance);
+        // The plain prize and nothing more, beside the coins the bot picked up on the way.
+        var fromTheMap = j.Where(e => Is(e, "coins_deposited") && Text(e, "reason") == "coin_on_map").Sum(e => e.GetProperty("amount").GetDouble());
+        Assert.Equal(s.Prize + fromTheMap, s.Balance, 3);
         NothingRefused(s);
     }
 }

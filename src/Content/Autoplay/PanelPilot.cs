@@ -66,7 +66,12 @@ internal sealed class PanelPilot
         if (engine.FindObjectOfType<Game.UIGame.WinPanel>() is null) _claim.Reset();
         _claim.Watch(advertisementUp, clock);
         var button = FirstUp(engine, advertisementUp, clock);
-        if (engine.Scenes.ActiveSceneName != Game.GameFlow.GameManager.LOBBY_SCENE) _homeWasUp = false;
+        if (engine.Scenes.ActiveSceneName != Game.GameFlow.GameManager.LOBBY_SCENE)
+        {
+            // An errand ends with the lobby: the bestiary's play button leaves it for a level, and the level must be played.
+            _homeWasUp = false;
+            _errand = null;
+        }
         else if (button == "playButton" && !_homeWasUp) StartVisit(clock);
         if (button is null or "playButton" && _errand is not null) button = Errand(engine, clock) ?? button;
         if (button == "playButton" && _stepBack && Up(engine, null, "prevCellButton") is { } previous)
