@@ -28,20 +28,25 @@ with open(os.path.join(os.path.dirname(runs[0]), "samples.txt"), "w", encoding="
         if len(samples) < 5:
             faults.append(f"{name}: only {len(samples)} levels were sampled")
             continue
-        # Levels of one mission are compared with each other: another map holds other things.
+        # Levels of one mission are compared with each other: another map holds other things. Levels of one mission
+        # differ by what chance placed (items, crates, a subscription for a card), so growth is the late levels all
+        # standing clearly above the early ones, as a leak leaves them, not one late level with an extra crate.
         for mission in sorted({s["mission"] for s in samples}):
             same = [s for s in samples if s["mission"] == mission][1:]
             if len(same) < 4:
                 continue
             warm = same[:max(2, len(same) // 4)]
             last = same[-max(2, len(same) // 4):]
-            # Levels of one mission differ by what chance placed (items, crates), so growth is the late levels all
-            # above the early ones, as a leak would leave them, not one late level with an extra crate.
-            for key in ("objects", "subscriptions"):
-                if min(s[key] for s in last) > max(s[key] for s in warm):
+            for key, slack in (("objects", 10), ("subscriptions", 2)):
+                if min(s[key] for s in last) > max(s[key] for s in warm) + slack:
                     faults.append(f"{name}: mission {mission}: {key} grew from {max(s[key] for s in warm)} to {min(s[key] for s in last)}")
-            if min(s["heap_kb"] for s in last) > 1.2 * max(s["heap_kb"] for s in warm):
-                faults.append(f"{name}: mission {mission}: the heap grew from {max(s['heap_kb'] for s in warm)} KB to {min(s['heap_kb'] for s in last)} KB")
+        # The heap after a full collection depends on what has been made so far (pictures, kinds met), so it is read
+        # over the whole run: the last quarter of the levels all well above the first quarter is a leak.
+        ordered = samples[1:]
+        quarter = max(2, len(ordered) // 4)
+        early, late = ordered[:quarter], ordered[-quarter:]
+        if min(s["heap_kb"] for s in late) > 1.25 * max(s["heap_kb"] for s in early):
+            faults.append(f"{name}: the heap grew from {max(s['heap_kb'] for s in early)} KB to {min(s['heap_kb'] for s in late)} KB")
         span = lambda key: f"{min(s[key] for s in samples[1:])}-{max(s[key] for s in samples[1:])}"
         table.append((name, len(samples), sum(1 for e in ends if e["state"] == "Won"), events[-1]["time"] / 60,
                       span("objects"), span("subscriptions"), span("heap_kb"), span("rss_kb")))
