@@ -80,8 +80,10 @@ if no_ads:
     shown = [e for e in events if sdk(e, "callback", "interstitial_opened") or sdk(e, "callback", "rewarded_opened") or e["type"] in ("ad_result", "ad_pause")]
     if shown or doubles:
         fail(f"no advertisement was to be had, yet {(shown or doubles)[0]}")
-    if last_balance != events[paid]["amount"]:
-        fail(f"the plain prize is {events[paid]['amount']}, the balance {last_balance}")
+    # The plain prize and nothing more, beside the coins picked up on the map.
+    picked = sum(e["amount"] for e in up_to if e["type"] == "coins_deposited" and e.get("reason") == "coin_on_map")
+    if abs(last_balance - events[paid]["amount"] - picked) > 1e-3:
+        fail(f"the plain prize is {events[paid]['amount']} and {picked} coins were picked up, yet the balance is {last_balance}")
     first(lambda e: e["type"] == "ad_request" and e["placement"] == "reward_double_prize", won, "the doubled prize asked for")
 refused = [e for e in events if e["type"].endswith("_refused")]
 if refused:
