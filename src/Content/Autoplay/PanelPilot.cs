@@ -43,6 +43,9 @@ internal sealed class PanelPilot
     private static readonly (string Button, bool Optional)[] s_bestiary = [("enemyButton", false), ("playMissionButton", true), ("lobbyButton", false)];
     private const float ERRAND_STEP_SECONDS = 2.5f;
 
+    // A weapon costs at most half the coins held, so the next mission's unlock is not spent on it.
+    private const float WEAPON_SHARE = 0.5f;
+
     private readonly Random _random;
     private readonly PrizeClaim _claim = new();
     private (string Button, bool Optional)[]? _errand;
@@ -110,7 +113,7 @@ internal sealed class PanelPilot
         while (_errand is not null && _errandStep < _errand.Length)
         {
             var (name, optional) = _errand[_errandStep];
-            if (Up(engine, null, name) is { } up && (name != "BuyWithCoinButton" || Affordable(engine, name))) return up;
+            if (Up(engine, null, name) is { } up && (name != "BuyWithCoinButton" || Affordable(engine, name, WEAPON_SHARE))) return up;
             if (!optional || clock - _stepSince < ERRAND_STEP_SECONDS) return "";
             NextStep(clock);
         }
@@ -181,7 +184,7 @@ internal sealed class PanelPilot
     }
 
     /// <summary>The price on the card or pop-up of the buy button is within the coins the counter shows.</summary>
-    private static bool Affordable(Engine engine, string buyButton)
+    private static bool Affordable(Engine engine, string buyButton, float share = 1f)
     {
         var shown = engine.FindObjectOfType<Game.UILobby.CoinCounter>()?.Target ?? 0f;
         foreach (var widget in engine.FindObjectsOfType<Selectable>())
@@ -190,7 +193,7 @@ internal sealed class PanelPilot
             // The price on the button itself, else on its card (leaving out coin counters, which show the balance).
             var price = Price(widget.GameObject.GetComponentsInChildren<Text>());
             if (price == 0) price = Price(card.GameObject.GetComponentsInChildren<Text>().Where(t => t.GetComponent<Game.UILobby.CoinCounter>() is null));
-            return price <= shown;
+            return price <= shown * share;
         }
         return false;
     }
