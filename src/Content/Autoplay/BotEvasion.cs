@@ -25,6 +25,7 @@ internal sealed class BotEvasion
     private const float OPENNESS_WEIGHT = 16f;
     private const float CORNERED = 0.35f;
     private const int PATHED_HUNTERS = 3;
+    private const float LOOK_AHEAD_SECONDS = 1.2f;
 
     private readonly Random _random;
     private readonly NavMeshPath _path = new();
@@ -62,7 +63,12 @@ internal sealed class BotEvasion
     {
         _threats.Clear();
         foreach (var enemy in senses.Enemies)
-            if (IsThreat(enemy)) _threats.Add(enemy.Position);
+        {
+            if (!IsThreat(enemy)) continue;
+            _threats.Add(enemy.Position);
+            // Where a hunter will be in a moment matters as much as where it is: keep off its line.
+            if (enemy.Global && enemy.Velocity.LengthSquared() > 1f) _threats.Add(enemy.Position + enemy.Velocity * LOOK_AHEAD_SECONDS);
+        }
         if (stuck && _goal is { } blocked)
         {
             // Whatever stood in the way stays there for a while: leave by another way.

@@ -11,8 +11,8 @@ using Dreadrun.Platform.UI;
 namespace Dreadrun.Content.Autoplay;
 
 /// <summary>An enemy as a player knows it: where it is (or was last seen), whether it is one of the hunters that always
-/// know where the runner is, and whether it lies asleep.</summary>
-internal readonly record struct SensedEnemy(Vector3 Position, bool Global, bool Asleep);
+/// know where the runner is, whether it lies asleep, and how fast it was seen to move.</summary>
+internal readonly record struct SensedEnemy(Vector3 Position, bool Global, bool Asleep, Vector3 Velocity = default);
 
 /// <summary>What a player of the level could know this frame: where they stand and face, the meters on screen, the
 /// mode, enemies in sight or close enough to hear (and where the others were last seen), the treasures the display
@@ -74,10 +74,19 @@ internal sealed class BotSenses
         foreach (var enemy in engine.FindObjectsOfType<LiveEnemySkillBehavior>())
         {
             if (enemy.IsDead) continue;
+            var global = enemy.GetComponent<GlobalEnemySkillSystem>() is not null;
             var at = enemy.Transform.Position;
             if (!CanSense(at)) continue;
             var asleep = enemy.GetComponent<SleepSkillBehavior>() is { IsSleeping: true };
-            _remembered[enemy] = (new SensedEnemy(at, enemy.GetComponent<GlobalEnemySkillSystem>() is not null, asleep), clock);
+            // Seen moving, it shows where it is bound: a hunter walks on to where it last knew the runner to be.
+            var velocity = Vector3.Zero;
+            if (_remembered.TryGetValue(enemy, out var before) && clock > before.Seen && clock - before.Seen < 0.5f)
+            {
+                velocity = (at - before.Enemy.Position) / (clock - before.Seen);
+                velocity.Y = 0;
+                velocity = Vector3.Lerp(before.Enemy.Velocity, velocity, 0.3f);
+            }
+            _remembered[enemy] = (new SensedEnemy(at, global, asleep, velocity), clock);
         }
         _forget.Clear();
         foreach (var (enemy, memory) in _remembered)

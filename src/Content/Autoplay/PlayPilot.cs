@@ -18,6 +18,8 @@ internal sealed class PlayPilot
     private const float PROWLER_EARSHOT = 7f;
     private const float WINDED = 0.12f;
     private const float FETCH_BREAK_OFF = 9f;
+    private const float FETCH_RESUME = 13f;
+    private const float KEEP_BREATH = 0.4f;
     private const float BREATH_BACK = 0.4f;
     private const float RUN_BELOW = 10f;
     private const float SCAN_TURN = 0.45f;
@@ -32,8 +34,10 @@ internal sealed class PlayPilot
     private readonly BotSteering _steering = new();
     private readonly BotEvasion _evasion;
     private readonly NavMeshPath _scratch = new();
+    private readonly NavMeshPath _hunterScratch = new();
     private bool _retreating;
     private bool _winded;
+    private bool _fleeing;
     private Vector3? _wander;
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
@@ -51,6 +55,7 @@ internal sealed class PlayPilot
         _visits.Clear();
         _wander = null;
         _retreating = false;
+        _fleeing = false;
         _evasion.NewLevel();
     }
 
@@ -166,35 +171,65 @@ internal sealed class PlayPilot
     private bool Fetch(PadCommand command, BotSenses senses, float clock)
     {
         // Every treasure taken is one less to come back for: keep gathering, and break off only when something is
-        // about to strike.
-        if (Threatened(senses, FETCH_BREAK_OFF, FETCH_BREAK_OFF)) return Flee(command, senses, clock);
+        // about to strike; once off, stay off until clear, since turning back at the edge of its reach walks into the
+        // next strike.
+        if (Threatened(senses, FETCH_BREAK_OFF, FETCH_BREAK_OFF)) _fleeing = true;
+        else if (!Threatened(senses, FETCH_RESUME, FETCH_BREAK_OFF)) _fleeing = false;
+        if (_fleeing) return Flee(command, senses, clock);
         if (ChooseTreasure(senses) is not { } treasure) return Wander(command, senses, clock);
         _steering.Go(command, senses, treasure, clock);
-        return senses.Stamina > 0.4f || BotEvasion.NearestThreat(senses) < RUN_BELOW && senses.Stamina > 0.12f;
+        return FetchRun(senses);
     }
 
-    /// <summary>The nearest treasure by the floor, one with an awake enemy beside it counted as far.</summary>
+    /// <summary>The legs are kept for the moment something closes: near it, run to the last of the breath; far from
+    /// everything, run only on its top part, so there is always some left when a hunter comes.</summary>
+    private bool FetchRun(BotSenses senses)
+    {
+        var nearest = BotEvasion.NearestThreat(senses);
+        if (senses.Stamina < WINDED * 0.5f) _winded = true;
+        else if (senses.Stamina > BREATH_BACK) _winded = false;
+        if (nearest < RUN_BELOW) return !_winded || senses.Running && senses.Stamina > 0.02f;
+        return senses.Stamina > (senses.Running ? KEEP_BREATH : KEEP_BREATH + 0.2f);
+    }
+
+    /// <summary>The treasure (or, when hurt or winded, the pick-up) cheapest to reach by the floor: one an enemy
+    /// lies beside, one the hunter gets to first, or one by way of something near, counted as far.</summary>
     private Vector3? ChooseTreasure(BotSenses senses)
     {
         Vector3? best = null;
         var bestCost = float.PositiveInfinity;
-        foreach (var treasure in senses.Treasures)
+        var wantItems = senses.Health < 0.75f || senses.Stamina < 0.3f;
+        var count = senses.Treasures.Count + (wantItems ? senses.Items.Count : 0);
+        for (var i = 0; i < count; i++)
         {
+            var isItem = i >= senses.Treasures.Count;
+            var treasure = isItem ? senses.Items[i - senses.Treasures.Count] : senses.Treasures[i];
             var length = BotSteering.Flat(treasure, senses.Position) < 3f ? 0f : BotSteering.PathBetween(senses.Position, treasure, _scratch);
             if (float.IsInfinity(length)) continue;
-            var way = _scratch.Corners.Count > 1 ? _scratch.Corners[1] - senses.Position : treasure - senses.Position;
+            var cost = length - (isItem ? 8f : 0f);
+            var way = _scratch.Corners.Count > 1 && length > 0f ? _scratch.Corners[1] - senses.Position : treasure - senses.Position;
             way.Y = 0;
             foreach (var enemy in senses.Enemies)
             {
                 if (!BotEvasion.IsThreat(enemy)) continue;
-                if (BotSteering.Flat(enemy.Position, treasure) < BotEvasion.STRIKE_REACH + 2f) length += 30f;
+                var straight = BotSteering.Flat(enemy.Position, treasure);
+                if (straight < BotEvasion.STRIKE_REACH + 2f) cost += 30f;
+                // A hunter that walks there before the runner does waits for it.
+                if (enemy.Global && straight < length + BotEvasion.STRIKE_REACH)
+                {
+                    var walk = BotSteering.PathBetween(enemy.Position, treasure, _hunterScratch);
+                    if (float.IsInfinity(walk)) walk = straight;
+                    var lead = walk - BotEvasion.STRIKE_REACH - length * 0.9f;
+                    if (lead < 0f) cost += 25f - lead;
+                }
                 // Not by way of the thing chasing it.
                 var toward = enemy.Position - senses.Position;
                 toward.Y = 0;
-                if (toward.Length() < RUN_BELOW && way.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(toward)) > 0.5f) length += 20f;
+                if (toward.Length() >= RUN_BELOW || way.LengthSquared() < 1e-4f) continue;
+                if (Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(toward)) > 0.5f) cost += 20f;
             }
-            if (length >= bestCost) continue;
-            bestCost = length;
+            if (cost >= bestCost) continue;
+            bestCost = cost;
             best = treasure;
         }
         return best ?? (senses.Treasures.Count > 0 ? senses.Treasures[0] : null);
