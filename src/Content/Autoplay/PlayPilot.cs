@@ -18,7 +18,6 @@ internal sealed class PlayPilot
     private const float PROWLER_EARSHOT = 7f;
     private const float WINDED = 0.12f;
     private const float FETCH_BREAK_OFF = 9f;
-    private const float FETCH_RESUME = 13f;
     private const float KEEP_BREATH = 0.4f;
     private const float BREATH_BACK = 0.4f;
     private const float RUN_BELOW = 10f;
@@ -37,7 +36,6 @@ internal sealed class PlayPilot
     private readonly NavMeshPath _hunterScratch = new();
     private bool _retreating;
     private bool _winded;
-    private bool _fleeing;
     private Vector3? _wander;
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
@@ -55,7 +53,6 @@ internal sealed class PlayPilot
         _visits.Clear();
         _wander = null;
         _retreating = false;
-        _fleeing = false;
         _evasion.NewLevel();
     }
 
@@ -171,11 +168,8 @@ internal sealed class PlayPilot
     private bool Fetch(PadCommand command, BotSenses senses, float clock)
     {
         // Every treasure taken is one less to come back for: keep gathering, and break off only when something is
-        // about to strike; once off, stay off until clear, since turning back at the edge of its reach walks into the
-        // next strike.
-        if (Threatened(senses, FETCH_BREAK_OFF, FETCH_BREAK_OFF)) _fleeing = true;
-        else if (!Threatened(senses, FETCH_RESUME, FETCH_BREAK_OFF)) _fleeing = false;
-        if (_fleeing) return Flee(command, senses, clock);
+        // about to strike.
+        if (Threatened(senses, FETCH_BREAK_OFF, FETCH_BREAK_OFF)) return Flee(command, senses, clock);
         if (ChooseTreasure(senses) is not { } treasure) return Wander(command, senses, clock);
         _steering.Go(command, senses, treasure, clock);
         return FetchRun(senses);
