@@ -154,8 +154,7 @@ internal sealed class BotEvasion
         {
             var straight = BotSteering.Flat(_threats[i], goal);
             if (straight >= nearest) break;
-            var walk = i < PATHED_HUNTERS ? BotSteering.PathBetween(_threats[i], goal, _hunterPath) : straight;
-            nearest = MathF.Min(nearest, float.IsInfinity(walk) ? straight : walk);
+            nearest = MathF.Min(nearest, i < PATHED_HUNTERS ? BotSteering.WalkOrStraight(_threats[i], goal, _hunterPath) : straight);
         }
         return nearest;
     }

@@ -49,6 +49,11 @@ internal sealed class BotSteering
     public static float PathBetween(Vector3 from, Vector3 to, NavMeshPath scratch) =>
         NavMesh.CalculatePath(from, to, scratch) && scratch.Status == NavMeshPathStatus.PathComplete ? scratch.Length : float.PositiveInfinity;
 
+    /// <summary>How far an enemy walks to a point: along the floor, or straight when the mesh finds no way (an enemy off
+    /// the mesh still comes).</summary>
+    public static float WalkOrStraight(Vector3 from, Vector3 to, NavMeshPath scratch) =>
+        PathBetween(from, to, scratch) is var walk && float.IsInfinity(walk) ? Flat(from, to) : walk;
+
     public void Go(PadCommand command, BotSenses senses, Vector3 goal, float clock, float speed = 1f)
     {
         if (Flat(goal, _goal) > 1f || clock - _planned > REPLAN_SECONDS)

@@ -211,9 +211,7 @@ internal sealed class PlayPilot
                 // A hunter that walks there before the runner does waits for it.
                 if (enemy.Global && straight < length + BotEvasion.STRIKE_REACH)
                 {
-                    var walk = BotSteering.PathBetween(enemy.Position, treasure, _hunterScratch);
-                    if (float.IsInfinity(walk)) walk = straight;
-                    var lead = walk - BotEvasion.STRIKE_REACH - length * 0.9f;
+                    var lead = BotSteering.WalkOrStraight(enemy.Position, treasure, _hunterScratch) - BotEvasion.STRIKE_REACH - length * 0.9f;
                     if (lead < 0f) cost += 25f - lead;
                 }
                 // Not by way of the thing chasing it.
