@@ -20,7 +20,6 @@ namespace Dreadrun.Bench;
 [InvocationCount(1)]
 public class LevelBuildBenchmark
 {
-    private const float FRAME = 1f / 60f;
 
     private Engine _engine = null!;
 
@@ -36,19 +35,10 @@ public class LevelBuildBenchmark
     {
         _engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 5, Preferences = new MemoryPreferenceStore() });
         AssetLibrary.RegisterAll(_engine);
-        var (content, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, _engine.Assets, requireAssets: true);
-        if (faults.HasFaults) throw new InvalidOperationException(string.Join(Environment.NewLine, faults.Faults));
+        var content = BenchGame.LoadContent(_engine);
         var preparation = new GamePreparation(_engine, () => content);
         preparation.RunToEnd();
-        GameScenes.Register(_engine, preparation);
-        MapSceneBuilder.Register(_engine);
-        _engine.Preferences.SetInt(PopupGDPR.KEY_CONSENT, PopupGDPR.CONSENT_AGREED);
-        GameScenes.Start(_engine);
-        StepUntil(() => _engine.FindObjectOfType<GameManager>()?.CurrentState?.Value == GameState.LobbyHome
-            && _engine.Scenes.ActiveSceneName == GameManager.LOBBY_SCENE);
-        var manager = _engine.FindObjectOfType<GameManager>()!;
-        manager.MissionInventory!.SetActiveMission(Mission - 1);
-        manager.Fire(GameTrigger.Play);
+        BenchGame.PlayFromLobby(_engine, preparation, Mission);
         StepUntil(() => State == GamePlayState.PauseUpgradingSkill);
     }
 
@@ -91,9 +81,5 @@ public class LevelBuildBenchmark
     [GlobalCleanup]
     public void Cleanup() => _engine.Dispose();
 
-    private void StepUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 6000 && !done(); i++) _engine.Step(FRAME);
-        if (!done()) throw new InvalidOperationException("The level did not get there.");
-    }
+    private void StepUntil(Func<bool> done) => BenchGame.StepUntil(_engine, done, "the level's next step");
 }

@@ -17,7 +17,6 @@ namespace Dreadrun.Bench;
 internal sealed class MissionWindowLevel : IPadDriver
 {
     private const string DECLINE = "noThanksButton";
-    private const int MAX_SETUP_FRAMES = 6000;
 
     private readonly Engine _engine;
     private readonly WindowHost _window;
@@ -54,19 +53,10 @@ internal sealed class MissionWindowLevel : IPadDriver
         UIWindowBinding.Attach(_engine, _window);
         _ = new DebugOverlay(_engine, _window, () => [], visible: false);
         var engine = _engine;
-        var preparation = new GamePreparation(engine, () => LoadContent(engine)) { InBackground = false };
-        GameScenes.Register(engine, preparation);
-        MapSceneBuilder.Register(engine);
-        engine.Preferences.SetInt(PopupGDPR.KEY_CONSENT, PopupGDPR.CONSENT_AGREED);
-        GameScenes.Start(engine);
-        StepUntil(() => engine.FindObjectOfType<GameManager>() is { StateMachine: not null } m && m.CurrentState.Value == GameState.LobbyHome
-            && m.CanFire(GameTrigger.Play) && engine.Scenes.ActiveSceneName == GameManager.LOBBY_SCENE, "the lobby");
-        var manager = engine.FindObjectOfType<GameManager>()!;
-        manager.MissionInventory!.SetActiveMission(_order - 1);
-        var playing = manager.MissionInventory.PlayingMission;
+        var preparation = new GamePreparation(engine, () => BenchGame.LoadContent(engine)) { InBackground = false };
+        var playing = BenchGame.PlayFromLobby(engine, preparation, _order);
         Description = $"\"{playing?.Name}\", {playing?.ModeGamePlay}, map {playing?.MapSetting?.map.Name}";
-        manager.Fire(GameTrigger.Play);
-        StepUntil(() => Level?.CurrentState.Value == GamePlayState.Running, "the level running");
+        BenchGame.StepUntil(engine, () => Level?.CurrentState.Value == GamePlayState.Running, "the level running");
         // From here on the decline buttons are looked at directly, so the measured frames carry no search of the scene.
         _declines = engine.FindObjectsOfType<Selectable>(includeInactive: true).Where(b => b.GameObject.Name == DECLINE).ToList();
         _started = true;
@@ -88,18 +78,5 @@ internal sealed class MissionWindowLevel : IPadDriver
         _clock += 1f / 60f;
         command.LeftStick = new Vector2(0.25f * MathF.Sin(_clock * 0.7f), 1f);
         command.RightStick = new Vector2(0.35f * MathF.Sin(_clock * 0.31f), 0f);
-    }
-
-    private static ContentSet LoadContent(Engine engine)
-    {
-        var (set, faults) = ContentValidation.CreateLoader().Load(ContentFiles.DefaultDirectory, engine.Assets, requireAssets: true);
-        if (faults.HasFaults) throw new InvalidOperationException(string.Join(Environment.NewLine, faults.Faults));
-        return set;
-    }
-
-    private void StepUntil(Func<bool> done, string what)
-    {
-        for (var i = 0; i < MAX_SETUP_FRAMES && !done(); i++) _engine.Step(1f / 60f);
-        if (!done()) throw new InvalidOperationException($"The bench did not reach {what}.");
     }
 }
