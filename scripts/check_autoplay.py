@@ -5,12 +5,13 @@ balance the journal's payments add up to, and every advertisement shown reported
 
   check_autoplay.py DATA            whatever the advertisements served, it must add up
   check_autoplay.py DATA --no-ads   a run where no advertisement was ever to be had: the plain prize, nothing shown"""
-import json
 import sys
+
+import journal
 
 data = sys.argv[1]
 no_ads = "--no-ads" in sys.argv[2:]
-events = [json.loads(line) for line in open(f"{data}/logs/events.jsonl", encoding="utf-8")]
+events = journal.events(data)
 IMPRESSION_PARAMETERS = ["p.ad_platform", "p.ad_source", "p.ad_unit_name", "p.currency", "p.value", "p.placement", "p.country_code", "p.ad_format"]
 
 
@@ -35,21 +36,18 @@ won = first(lambda e: e["type"] == "level_end" and e["state"] == "Won" and e["mi
 paid = first(lambda e: e["type"] == "prize_paid" and e["mission"] == 1, won, "prize paid")
 back = first(lambda e: e["type"] == "scene_loaded" and e["scene"] == "Lobby", paid, "back in the lobby")
 balance = events[paid]["balance"]
-written = [e for e in events[: paid + 1] if e["type"] == "pref_written" and e["value"] == balance]
-if not written:
+key = journal.coin_key(events[: paid + 1], balance)
+if key is None:
     fail("the paid balance was never written to the store")
-store = json.load(open(f"{data}/preferences.json", encoding="utf-8"))
-stored = store["Floats"].get(written[-1]["key"])
+stored = journal.store(data)["Floats"].get(key)
 if stored is None or stored < balance:
     fail(f"the store holds {stored} coins, the journal paid up to {balance}")
 
 # Every coin the wallet holds on the way back to the lobby came through a payment the journal shows.
 up_to = events[: back + 1]
-deposits = sum(e["amount"] for e in up_to if e["type"] == "coins_deposited")
-credits = sum(e["amount"] for e in up_to if e["type"] == "coins_credited" and e["ok"])
-last_balance = [e["balance"] for e in up_to if e["type"] in ("coins_deposited", "coins_credited")][-1]
-if abs(deposits - credits - last_balance) > 1e-3:
-    fail(f"deposits {deposits} less credits {credits} do not make the balance {last_balance}")
+deposits, spent, last_balance = journal.coin_ledger(up_to)
+if abs(deposits - spent - last_balance) > 1e-3:
+    fail(f"deposits {deposits} less {spent} spent do not make the balance {last_balance}")
 
 # Each full-screen advertisement that opened is reported once open, by the attribution then the analytics backend.
 for opened_name, event_name in (("interstitial_opened", "interstitial_show"), ("rewarded_opened", "rewarded_video_show")):

@@ -60,14 +60,17 @@ $game --export-audio "$out/audio" >/dev/null
 # End to end: from a fresh data folder the automatic player agrees, wins the first mission, goes for the doubled prize
 # by advertisement and is back in the lobby; then the same with no advertisement ever to be had.
 autoplay_run() {
-  local name=$1; shift
+  local name=$1 frames=$2; shift 2
   rm -rf "$out/data-$name"
-  $game --headless --autoplay --seed 3 --frames 3600 --data-dir "$out/data-$name" "$@" >"$out/$name.log" 2>&1 || { tail -n 30 "$out/$name.log" >&2; echo "$name run failed" >&2; exit 1; }
+  $game --headless --autoplay --seed 3 --frames "$frames" --data-dir "$out/data-$name" "$@" >"$out/$name.log" 2>&1 || { tail -n 30 "$out/$name.log" >&2; echo "$name run failed" >&2; exit 1; }
 }
-autoplay_run autoplay
+autoplay_run autoplay 3600
 python3 scripts/check_autoplay.py "$out/data-autoplay"
-autoplay_run autoplay-no-ads --services scripts/check_services_no_ads.json
+autoplay_run autoplay-no-ads 3600 --services scripts/check_services_no_ads.json
 python3 scripts/check_autoplay.py "$out/data-autoplay-no-ads" --no-ads
+# A campaign: twenty minutes of frames, missions won one after another, the store agreeing with the journal.
+autoplay_run campaign 72000
+python3 scripts/check_campaign.py "$out/data-campaign" --at-least 5
 
 # The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
 window_run() {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Prefs;
@@ -69,6 +70,27 @@ public sealed class AutoplayTests : IDisposable
         var stored = FilePreferenceStore.InDirectory(data, _ => { });
         var lastWrite = journal.Last(e => Is(e, "pref_written") && e.GetProperty("value").ValueKind == JsonValueKind.Number && e.GetProperty("value").GetDouble() == balance);
         Assert.Equal(balance, stored.GetFloat(lastWrite.GetProperty("key").GetString()!));
+    }
+
+    [Fact]
+    public void Back_in_the_lobby_on_an_old_mission_the_bot_walks_up_to_the_furthest_one_open_and_plays_it()
+    {
+        var data = Folder("walk-up");
+        // As after a bestiary errand: five missions open, the lobby showing the second.
+        string[] open = ["First Night", "Lights Out", "Lost Keys", "The Ward Round", "Don't Look Back"];
+        var store = FilePreferenceStore.InDirectory(data, _ => { });
+        foreach (var name in open) store.SetInt(AbstractEntity.GetOwnedKey(AbstractEntity.IdOf(AbstractMission.PREFIX, name)), 1);
+        store.SetInt(AbstractMission.ActivatedMissionKey, AbstractEntity.IdOf(AbstractMission.PREFIX, open[1]));
+
+        var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", "3", "--data-dir", data]);
+        using var boot = GameBoot.Create(commandLine);
+        boot.Engine.Log.WriteToConsole = false;
+        boot.Engine.Journal.KeepLines = true;
+        var host = new HeadlessHost(boot.Engine);
+        bool Played() => boot.Engine.Journal.Lines.Any(l => l.Contains("\"type\":\"play\"", StringComparison.Ordinal));
+        Assert.True(host.RunUntil(Played, 60 * 60), "the bot played nothing");
+        var play = JsonDocument.Parse(boot.Engine.Journal.Lines.First(l => l.Contains("\"type\":\"play\"", StringComparison.Ordinal))).RootElement;
+        Assert.Equal(5, play.GetProperty("order").GetInt32());
     }
 
     // Today the bot on seed 4 wins the first mission by frame 1707 and is struck down in the second by frame 3257: fights,

@@ -82,6 +82,7 @@ internal sealed class PanelPilot
             button = previous;
             if (clock - _seenSince >= REACTION_SECONDS && clock - _lastPress >= AFTER_PRESS_SECONDS) _stepBack = false;
         }
+        else if (button == "playButton" && !_stepBack && NextOpenCard(engine) is { } next) button = next;
         Answering = button is not null;
         if (button != _seen)
         {
@@ -171,6 +172,19 @@ internal sealed class PanelPilot
             if (Up(engine, panel, button) is { } up) return up;
         }
         return null;
+    }
+
+    /// <summary>The list's next button while the card after the one shown is open too. After an old mission (a bestiary
+    /// errand) the lobby shows the one after it, and the missions beyond were opened earlier: the bot goes back to the
+    /// furthest it has reached rather than playing its way up again. A locked card is not walked to: the mission
+    /// before it comes first.</summary>
+    private static string? NextOpenCard(Engine engine)
+    {
+        var cells = engine.FindObjectsOfType<Game.UILobby.MissionCell>();
+        var shown = cells.FirstOrDefault(c => c.SelectImage is { ActiveSelf: true })?.Mission;
+        if (shown is null) return null;
+        var next = cells.FirstOrDefault(c => c.Mission?.Order == shown.Order + 1);
+        return next is not null && next.LockImage is not { ActiveSelf: true } ? Up(engine, null, "nextCellButton") : null;
     }
 
     /// <summary>The pressable widget of that name reads exactly that label (a rewarded advertisement's close button says

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dreadrun.Platform;
 using Dreadrun.Platform.Prefs;
 
 namespace Dreadrun.Game.Entities;
@@ -24,7 +25,14 @@ public abstract class AbstractEntity : IEntity
 
     public virtual bool IsActivated => IsActivatedKey(Id);
 
-    public virtual void Own() => PlayerPrefs.SetInt(ownedItemKey, 1);
+    /// <summary>Stores the flag; the first time, the journal says what came into the player's hands under which key,
+    /// so a session can be checked against the store.</summary>
+    public virtual void Own()
+    {
+        var already = IsOwned;
+        PlayerPrefs.SetInt(ownedItemKey, 1);
+        if (!already) Engine.CurrentOrNull?.Journal.Event("owned").Add("kind", GetType().Name).Add("name", Name).Add("key", ownedItemKey).Post();
+    }
 
     public virtual void Activate() => PlayerPrefs.SetInt(GetActivatedKey(Id), 1);
 

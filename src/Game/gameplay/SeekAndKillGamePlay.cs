@@ -170,8 +170,8 @@ public sealed class SeekAndKillGamePlay : AbstractVorletGamePlay, IEnemyKillCoun
             return;
         }
         ReceiveKilledEnemy(1, skin);
-        if (PlayerPrefs.HasKey(skin.ownedItemKey)) return;
-        PlayerPrefs.SetInt(skin.ownedItemKey, 1);
+        if (skin.IsOwned) return;
+        skin.Own();
         Engine.Current.Journal.Event("skin_collected").Add("skin", skin.Name).Post();
         gamePlayingMainPanel?.UpdateTargetGallerySeekAndKill(_qualityKill, skin);
     }
