@@ -59,5 +59,5 @@ if key is None or abs(store["Floats"].get(key, -1) - balance) > 1e-3:
 
 weapons = sum(1 for e in owned.values() if e["kind"] == "Weapon")
 print(f"campaign: missions 1-{won[-1]} won one after another (the last first won at {first_wins[won[-1]]:.0f} s of game time); "
-      f"the store and the journal agree on {len(missions_owned)} missions, {weapons} weapons and {len(kinds)} kinds owned "
+      f"the store and the journal agree on {len(missions_owned)} missions, {weapons} weapon(s) and {len(kinds)} kinds owned "
       f"({len(collected)} collected by killing) and on the balance: {deposits:.0f} paid in, {spent:.0f} spent, {balance:.0f} held")
