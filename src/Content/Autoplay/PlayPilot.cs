@@ -100,7 +100,7 @@ internal sealed class PlayPilot
             return Strike(command, senses, onUs, clock);
         if (_retreating)
         {
-            if (Threatened(senses)) return Flee(command, senses, clock);
+            if (Threatened(senses)) return Flee(command, senses, clock, spareStanding: true);
             if (Nearest(senses, senses.Items) is { } aid) return GoTo(command, senses, aid, clock);
             return Hold(command);
         }
@@ -112,7 +112,7 @@ internal sealed class PlayPilot
         if (prey is null || !prey.Value.Global && ProwlerNear(senses, senses.Position, PROWLER_CLEARANCE))
         {
             // An awake prowler too near is left to walk on before anything else is tried.
-            if (Threatened(senses, HUNTER_CLOSE, PROWLER_CLEARANCE) || Crowded(senses)) return Flee(command, senses, clock);
+            if (Threatened(senses, HUNTER_CLOSE, PROWLER_CLEARANCE) || Crowded(senses)) return Flee(command, senses, clock, spareStanding: true);
             if (Nearest(senses, senses.Items) is { } item) return GoTo(command, senses, item, clock);
             return Wander(command, senses, clock);
         }
@@ -204,10 +204,11 @@ internal sealed class PlayPilot
     private bool Survive(PadCommand command, BotSenses senses, float clock)
     {
         // A prowler that has not heard the runner stays put: only one near enough to hear is a threat.
-        if (Threatened(senses, GLOBAL_ALARM, PROWLER_EARSHOT)) return Flee(command, senses, clock);
+        // Running by a prowler wakes it, and it does not let go: the way out goes round them.
+        if (Threatened(senses, GLOBAL_ALARM, PROWLER_EARSHOT)) return Flee(command, senses, clock, spareStanding: true);
         if (Nearest(senses, senses.Items) is { } item) return GoTo(command, senses, item, clock);
         // A room with one door is a trap once something comes through it: wait where there are ways out.
-        if (_evasion.Openness(senses.Position) < OPEN_ENOUGH && _evasion.Refuge(senses, clock, _steering.Stuck) is { } open)
+        if (_evasion.Openness(senses.Position) < OPEN_ENOUGH && _evasion.Refuge(senses, clock, _steering.Stuck, spareStanding: true) is { } open)
             return GoTo(command, senses, open, clock);
         // Standing makes no sound: hold still and keep looking round for what comes.
         return Hold(command);
@@ -275,11 +276,11 @@ internal sealed class PlayPilot
         return best ?? (senses.Treasures.Count > 0 ? senses.Treasures[0] : null);
     }
 
-    /// <summary>Away to the refuge the evasion picks; runs while the nearest threat is close and the legs last, walks
-    /// (and so gets its breath back) otherwise.</summary>
-    private bool Flee(PadCommand command, BotSenses senses, float clock)
+    /// <summary>Away to the refuge the evasion picks (by ways clear of standing prowlers, with <paramref name="spareStanding"/>);
+    /// runs while the nearest threat is close and the legs last, walks (and so gets its breath back) otherwise.</summary>
+    private bool Flee(PadCommand command, BotSenses senses, float clock, bool spareStanding = false)
     {
-        if (_evasion.Refuge(senses, clock, _steering.Stuck) is { } goal) _steering.Go(command, senses, goal, clock);
+        if (_evasion.Refuge(senses, clock, _steering.Stuck, spareStanding) is { } goal) _steering.Go(command, senses, goal, clock);
         // Once winded, walk until the breath is back rather than stumble between a step of running and one of walking.
         if (senses.Stamina < WINDED) _winded = true;
         else if (senses.Stamina > BREATH_BACK) _winded = false;
