@@ -232,7 +232,8 @@ internal sealed class PanelPilot
     /// <summary>The weapon brought from the lobby until one is tried.</summary>
     private string? InHand() => _inHand ?? Game.UIGame.SceneLinks.Manager?.WeaponInventory?.PlayingWeapon?.Name;
 
-    /// <summary>What the armoury asks for a weapon: the dearer, the better, as a player would judge it.</summary>
+    /// <summary>What the armoury asks for a weapon: the dearer, the better, as a player would judge it. The pipe every
+    /// runner starts with is not sold and is worth nothing.</summary>
     private static float Worth(string? weapon) =>
         Game.UIGame.SceneLinks.Resources?.AllWeaponsSettings.Values.FirstOrDefault(w => w.weapon.Name == weapon)?.weapon.Price.Value ?? 0f;
 
