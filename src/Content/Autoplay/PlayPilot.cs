@@ -109,9 +109,9 @@ internal sealed class PlayPilot
         var hunter = NearestHunter(senses) is { } near && BotSteering.Flat(near.Position, senses.Position) < HUNTER_CLOSE ? near : (SensedEnemy?)null;
         _engaged = hunter is not null && senses.Health >= (_engaged ? RETREAT_BELOW : FIGHT_HUNTER);
         var prey = hunter is null ? ChoosePrey(senses) : _engaged ? hunter : null;
-        if (prey is null || !prey.Value.Global && ProwlerNear(senses, senses.Position, PROWLER_CLEARANCE))
+        if (prey is null || prey.Value.Asleep && ProwlerNear(senses, senses.Position, PROWLER_CLEARANCE))
         {
-            // An awake prowler too near is left to walk on before anything else is tried.
+            // A sleeper with an awake prowler this near is a fight with both: let the prowler walk on first.
             if (Threatened(senses, HUNTER_CLOSE, PROWLER_CLEARANCE) || Crowded(senses)) return Flee(command, senses, clock, spareStanding: true);
             if (Nearest(senses, senses.Items) is { } item) return GoTo(command, senses, item, clock);
             return Wander(command, senses, clock);
@@ -119,7 +119,8 @@ internal sealed class PlayPilot
         // A better weapon close by is worth the detour before the next fight.
         if (!prey.Value.Global && Nearest(senses, senses.Weapons, WEAPON_DETOUR) is { } weapon)
             return GoTo(command, senses, weapon, clock);
-        // A sleeper keeps: get the strength back first, it is a long fight and something may come in the middle of it.
+        // A sleeper keeps: get back the strength a hunter is taken on with first, it is a long fight and something may
+        // come in the middle of it.
         if (prey.Value.Asleep && senses.Health < FIGHT_HUNTER && !Begun(prey.Value))
             return Nearest(senses, senses.Items) is { } aid ? GoTo(command, senses, aid, clock) : Hold(command);
         _prey = prey.Value.Position;
