@@ -145,6 +145,30 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void In_a_hunt_the_bot_tries_a_weapon_it_finds_only_when_the_armoury_prices_it_above_the_one_in_hand()
+    {
+        // Seed 2 on the red corridor: within fifty seconds of play the bot finds the knife, then the chainsaw, then
+        // something worse than the chainsaw.
+        var data = Folder("weapons");
+        var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", "2", "--mission", "14", "--frames", "3000", "--data-dir", data]);
+        Dictionary<string, float> priceOfSkill;
+        using (var boot = GameBoot.Create(commandLine))
+        {
+            boot.Engine.Log.WriteToConsole = false;
+            Assert.Equal(0, boot.Run());
+            priceOfSkill = GameManager.Instance.Resources!.AllWeaponsSettings.Values.ToDictionary(w => w.weapon.SkillSettingsName, w => w.weapon.Price.Value);
+        }
+
+        var journal = Journal(data);
+        var level = journal.TakeWhile(e => !Is(e, "level_end")).ToList();
+        var found = level.Count(e => Is(e, "support_item_found") && e.GetProperty("item").GetString() == "AttackMelee");
+        var tried = level.Where(e => Is(e, "support_item_taken") && e.GetProperty("item").GetString() == "AttackMelee")
+            .Select(e => priceOfSkill[e.GetProperty("skill").GetString()!]).ToList();
+        Assert.True(tried.Count >= 2 && found > tried.Count, $"{found} weapons found, {tried.Count} tried: the case needs some of each");
+        Assert.True(tried.Zip(tried.Skip(1)).All(p => p.Second > p.First), "a weapon tried was no dearer than the one in hand: " + string.Join(", ", tried));
+    }
+
     /// <summary>Enough of a session to matter: the runner and enemies came to blows, and someone died or the level was won.</summary>
     private static void AssertAWholeSession(IReadOnlyCollection<string> journal)
     {

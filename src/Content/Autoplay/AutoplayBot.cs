@@ -36,6 +36,7 @@ public sealed class AutoplayBot : IPadDriver
         {
             _map = _senses.Map;
             _play.NewLevel();
+            _panels.NewLevel();
         }
         _play.Drive(command, _senses, _playClock);
     }

@@ -26,12 +26,17 @@ internal sealed class BotEvasion
     private const float CORNERED = 0.35f;
     private const int PATHED_HUNTERS = 3;
     private const float LOOK_AHEAD_SECONDS = 1.2f;
+    // A prowler standing where it was put notices the runner only this near, and then does not let go.
+    private const float NOTICED = 4.5f;
+    private const float WAKES_ONE = 25f;
 
     private readonly Random _random;
     private readonly NavMeshPath _path = new();
     private readonly NavMeshPath _hunterPath = new();
     private readonly Dictionary<(int, int), float> _openness = new();
     private readonly List<Vector3> _threats = new();
+    private readonly List<Vector3> _standing = new();
+    private bool _spareStanding;
     private Vector3? _goal;
     private float _chosen = float.NegativeInfinity;
     private Vector3 _blockedWay;
@@ -58,14 +63,18 @@ internal sealed class BotEvasion
         return nearest;
     }
 
-    /// <summary>The spot to head for now; none when nowhere reachable was found.</summary>
-    public Vector3? Refuge(BotSenses senses, float clock, bool stuck)
+    /// <summary>The spot to head for now; none when nowhere reachable was found. With <paramref name="spareStanding"/>,
+    /// a way that brushes past a prowler standing still counts against its spot.</summary>
+    public Vector3? Refuge(BotSenses senses, float clock, bool stuck, bool spareStanding = false)
     {
         _threats.Clear();
+        _standing.Clear();
+        _spareStanding = spareStanding;
         foreach (var enemy in senses.Enemies)
         {
             if (!IsThreat(enemy)) continue;
             _threats.Add(enemy.Position);
+            if (!enemy.Global && enemy.Velocity.LengthSquared() < 0.25f) _standing.Add(enemy.Position);
             // Where a hunter will be in a moment matters as much as where it is: keep off its line.
             if (enemy.Global && enemy.Velocity.LengthSquared() > 1f) _threats.Add(enemy.Position + enemy.Velocity * LOOK_AHEAD_SECONDS);
         }
@@ -110,6 +119,7 @@ internal sealed class BotEvasion
         var score = 0f;
         if (clock < _blockedUntil && first.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(first), _blockedWay) > 0.7f) score -= 30f;
         score -= 2f * Exposure(corners);
+        if (_spareStanding && PassesStanding(corners)) score -= WAKES_ONE;
         var hunter = HunterDistance(goal);
         score += MathF.Min(hunter, 30f);
         // A spot a hunter reaches first is no refuge.
@@ -142,6 +152,24 @@ internal sealed class BotEvasion
             travelled += leg;
         }
         return exposure;
+    }
+
+    /// <summary>Somewhere along the whole way (not only its first stretch) the runner comes near enough to a standing
+    /// prowler for it to notice.</summary>
+    private bool PassesStanding(IReadOnlyList<Vector3> corners)
+    {
+        if (_standing.Count == 0) return false;
+        for (var c = 1; c < corners.Count; c++)
+        {
+            var leg = Vector3.Distance(corners[c - 1], corners[c]);
+            for (var t = 0f; t <= leg; t += 1f)
+            {
+                var at = Vector3.Lerp(corners[c - 1], corners[c], leg > 0 ? t / leg : 1f);
+                foreach (var prowler in _standing)
+                    if (BotSteering.Flat(prowler, at) < NOTICED) return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>How far the nearest hunter has to walk to the spot: along the floor for the nearest few, straight for the rest.</summary>

@@ -16,7 +16,7 @@ internal readonly record struct SensedEnemy(Vector3 Position, bool Global, bool 
 
 /// <summary>What a player of the level could know this frame: where they stand and face, the meters on screen, the
 /// mode, enemies in sight or close enough to hear (and where the others were last seen), the treasures the display
-/// points at and the pick-ups in sight.</summary>
+/// points at and the pick-ups and weapons in sight.</summary>
 internal sealed class BotSenses
 {
     public const float SIGHT = 26f;
@@ -48,11 +48,15 @@ internal sealed class BotSenses
     public List<Vector3> Treasures { get; } = new();
     public List<Vector3> Items { get; } = new();
 
+    /// <summary>Weapons lying on the map, in sight: picked up, each offers itself to try for the rest of the level.</summary>
+    public List<Vector3> Weapons { get; } = new();
+
     public void Look(Engine engine, float clock)
     {
         Enemies.Clear();
         Treasures.Clear();
         Items.Clear();
+        Weapons.Clear();
         var runner = engine.FindObjectOfType<RunnerSkillSystem>();
         var level = engine.FindObjectOfType<AbstractVorletGamePlay>();
         InLevel = runner is not null && level is not null;
@@ -102,7 +106,7 @@ internal sealed class BotSenses
         foreach (var treasure in engine.FindObjectsOfType<TreasureGameItem>())
             if (!treasure.Taken) Treasures.Add(treasure.Transform.Position);
         foreach (var item in engine.FindObjectsOfType<ItemSupportSkillUpgrade>())
-            if (!item.Taken && InSight(item.Transform.Position)) Items.Add(item.Transform.Position);
+            if (!item.Taken && InSight(item.Transform.Position)) (item.ItemWeaponCurrent is null ? Items : Weapons).Add(item.Transform.Position);
         foreach (var drink in engine.FindObjectsOfType<MaxstaminaBehavior>())
             if (!drink.Taken && InSight(drink.Transform.Position)) Items.Add(drink.Transform.Position);
     }

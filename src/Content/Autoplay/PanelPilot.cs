@@ -36,6 +36,7 @@ internal sealed class PanelPilot
     private const string AD_CLOSE = "Close";
     private const string UNLOCK = "?unlock";
     private const string WON = "?won";
+    private const string ATTACK = " Attack ";
 
     // Lobby errands between missions: the armoury (buy the weapon shown if the coins allow, equip it) and the bestiary
     // (play the mission of a kind already met). A step that does not come up soon is skipped.
@@ -55,10 +56,16 @@ internal sealed class PanelPilot
     private bool _stepBack;
     private int _homeVisits;
     private string? _seen;
+    // The weapon tried in this level, if any, and the one the offer up now shows.
+    private string? _inHand;
+    private string? _offered;
     private float _seenSince;
     private float _lastPress = float.NegativeInfinity;
 
     public PanelPilot(Random random) => _random = random;
+
+    /// <summary>Whatever was tried stays behind in the last level: the next starts with the weapon brought.</summary>
+    public void NewLevel() => _inHand = null;
 
     /// <summary>True while some panel's button is up (the level is not being played then).</summary>
     public bool Answering { get; private set; }
@@ -92,6 +99,7 @@ internal sealed class PanelPilot
         if (string.IsNullOrEmpty(button) || clock - _seenSince < REACTION_SECONDS || clock - _lastPress < AFTER_PRESS_SECONDS) return;
         command.Presses.Add(button);
         _lastPress = clock;
+        if (button == "tryButton" && _offered is not null) _inHand = _offered;
         if (button == "AdsButton") _claim.Ask(clock);
         _seen = null;
         if (_errand is not null && _errandStep < _errand.Length && _errand[_errandStep].Button == button) NextStep(clock);
@@ -145,7 +153,11 @@ internal sealed class PanelPilot
             if (button == SUPPORT)
             {
                 if (Up(engine, panel, "tryButton") is null && Up(engine, panel, "noThanksButton") is null) continue;
-                // Take about half the offers, as players do.
+                // A weapon found is tried when the armoury prices it above the one in hand, and left otherwise.
+                _offered = OfferedWeapon(engine, panel!);
+                if (_offered is not null)
+                    return Up(engine, panel, Worth(_offered) > Worth(InHand()) ? "tryButton" : "noThanksButton") ?? Up(engine, panel, "noThanksButton");
+                // Take about half the other offers, as players do.
                 var choice = _seen is "tryButton" or "noThanksButton" ? _seen : _random.NextDouble() < 0.5 ? "tryButton" : "noThanksButton";
                 return Up(engine, panel, choice) ?? Up(engine, panel, "noThanksButton") ?? Up(engine, panel, "tryButton");
             }
@@ -219,6 +231,25 @@ internal sealed class PanelPilot
             if (int.TryParse(new string(text.PlainText.Where(char.IsDigit).ToArray()), out var n) && n > price) price = n;
         return price;
     }
+
+    /// <summary>The weapon a found-item card names ("+ 45 Attack Chainsaw"), or none for other offers.</summary>
+    private static string? OfferedWeapon(Engine engine, string panel)
+    {
+        foreach (var text in engine.FindObjectsOfType<Text>())
+        {
+            var at = text.PlainText.IndexOf(ATTACK, StringComparison.Ordinal);
+            if (at >= 0 && text.GameObject.ActiveInHierarchy && Within(text.Transform, panel)) return text.PlainText[(at + ATTACK.Length)..].Trim();
+        }
+        return null;
+    }
+
+    /// <summary>The weapon brought from the lobby until one is tried.</summary>
+    private string? InHand() => _inHand ?? Game.UIGame.SceneLinks.Manager?.WeaponInventory?.PlayingWeapon?.Name;
+
+    /// <summary>What the armoury asks for a weapon: the dearer, the better, as a player would judge it. The pipe every
+    /// runner starts with is not sold and is worth nothing.</summary>
+    private static float Worth(string? weapon) =>
+        Game.UIGame.SceneLinks.Resources?.AllWeaponsSettings.Values.FirstOrDefault(w => w.weapon.Name == weapon)?.weapon.Price.Value ?? 0f;
 
     private static string? Up(Engine engine, string? panel, string name)
     {

@@ -28,6 +28,13 @@ internal sealed class PlayPilot
     private const float FIGHT_HUNTER = 0.7f;
     private const float CROWD = 8f;
     private const float OPEN_ENOUGH = 0.4f;
+    private const float FIGHT_PROWLER = 0.95f;
+    // A prowler notices the runner only a few strides off; nearer than this it has.
+    private const float PROWLER_ON_US = 4.5f;
+    private const float PROWLER_CLEARANCE = 7f;
+    private const float PROWLER_GUARDS = 30f;
+    private const float KEEP_PREY = 6f;
+    private const float WEAPON_DETOUR = 14f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -39,6 +46,8 @@ internal sealed class PlayPilot
     private Vector3? _wander;
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
+    private Vector3? _prey;
+    private bool _engaged;
     private readonly Dictionary<(int, int), int> _visits = new();
 
     public PlayPilot(Random random)
@@ -53,6 +62,8 @@ internal sealed class PlayPilot
         _visits.Clear();
         _wander = null;
         _retreating = false;
+        _prey = null;
+        _engaged = false;
         _evasion.NewLevel();
     }
 
@@ -84,23 +95,42 @@ internal sealed class PlayPilot
     {
         if (senses.Health < RETREAT_BELOW) _retreating = true;
         else if (senses.Health > RETURN_ABOVE) _retreating = false;
+        // A prowler that has noticed the runner is as fast as it: turning away only takes its strikes in the back.
+        if (NearestProwler(senses) is { } onUs && BotSteering.Flat(onUs.Position, senses.Position) < PROWLER_ON_US)
+            return Strike(command, senses, onUs, clock);
         if (_retreating)
         {
-            if (Threatened(senses)) return Flee(command, senses, clock);
+            if (Threatened(senses)) return Flee(command, senses, clock, spareStanding: true);
             if (Nearest(senses, senses.Items) is { } aid) return GoTo(command, senses, aid, clock);
             return Hold(command);
         }
-        // A hunter at its back strikes through every fight: take it on while strong, else get away from it.
-        var prey = NearestHunter(senses) is { } hunter && BotSteering.Flat(hunter.Position, senses.Position) < HUNTER_CLOSE
-            ? senses.Health >= FIGHT_HUNTER ? hunter : null
-            : ChoosePrey(senses);
-        if (prey is null)
+        // A hunter at its back strikes through every fight: take it on while strong, else get away from it. Once at
+        // grips with it, see it through: it keeps every wound, and breaking off only gives it the runner's back.
+        var hunter = NearestHunter(senses) is { } near && BotSteering.Flat(near.Position, senses.Position) < HUNTER_CLOSE ? near : (SensedEnemy?)null;
+        _engaged = hunter is not null && senses.Health >= (_engaged ? RETREAT_BELOW : FIGHT_HUNTER);
+        var prey = hunter is null ? ChoosePrey(senses) : _engaged ? hunter : null;
+        if (prey is null || prey.Value.Asleep && ProwlerNear(senses, senses.Position, PROWLER_CLEARANCE))
         {
-            if (Threatened(senses, HUNTER_CLOSE, 0f) || Crowded(senses)) return Flee(command, senses, clock);
+            // A sleeper with an awake prowler this near is a fight with both: let the prowler walk on first.
+            if (Threatened(senses, HUNTER_CLOSE, PROWLER_CLEARANCE) || Crowded(senses)) return Flee(command, senses, clock, spareStanding: true);
             if (Nearest(senses, senses.Items) is { } item) return GoTo(command, senses, item, clock);
             return Wander(command, senses, clock);
         }
-        var at = prey.Value.Position;
+        // A better weapon close by is worth the detour before the next fight.
+        if (!prey.Value.Global && Nearest(senses, senses.Weapons, WEAPON_DETOUR) is { } weapon)
+            return GoTo(command, senses, weapon, clock);
+        // A sleeper keeps: get back the strength a hunter is taken on with first, it is a long fight and something may
+        // come in the middle of it.
+        if (prey.Value.Asleep && senses.Health < FIGHT_HUNTER && !Begun(prey.Value))
+            return Nearest(senses, senses.Items) is { } aid ? GoTo(command, senses, aid, clock) : Hold(command);
+        _prey = prey.Value.Position;
+        return Strike(command, senses, prey.Value, clock);
+    }
+
+    /// <summary>Closes in and strikes, running down what is awake while the legs last and creeping up on a sleeper.</summary>
+    private bool Strike(PadCommand command, BotSenses senses, SensedEnemy prey, float clock)
+    {
+        var at = prey.Position;
         var distance = BotSteering.Flat(at, senses.Position);
         if (distance < STRIKE_RANGE)
         {
@@ -110,30 +140,49 @@ internal sealed class PlayPilot
             return false;
         }
         _steering.Go(command, senses, at, clock);
-        // Creep up on a sleeper; run down the rest while the legs last.
-        return !prey.Value.Asleep && distance > 8f && senses.Stamina > 0.6f;
+        return !prey.Asleep && distance > 8f && senses.Stamina > 0.6f;
     }
 
-    /// <summary>The enemy cheapest to kill: asleep before awake, near before far, prowlers only while any is known;
-    /// a hunter when none is, and only while healthy.</summary>
+    /// <summary>The enemy cheapest to kill: a sleeper no prowler walks beside, near before far, the one already begun on
+    /// before another; a hunter only while healthy and no sleeper is known, an awake prowler (as fast as the runner and
+    /// hard to bring down) only when nothing else is left and the runner is whole.</summary>
     private SensedEnemy? ChoosePrey(BotSenses senses)
     {
         SensedEnemy? best = null;
         var bestCost = float.PositiveInfinity;
-        var prowlers = senses.Enemies.Any(e => !e.Global);
+        var sleepers = senses.Enemies.Any(e => e.Asleep);
         foreach (var enemy in senses.Enemies)
         {
-            if (enemy.Global && (prowlers || senses.Health < FIGHT_HUNTER)) continue;
+            if (enemy.Global ? sleepers || senses.Health < FIGHT_HUNTER : !enemy.Asleep && (sleepers || senses.Health < FIGHT_PROWLER)) continue;
             var straight = BotSteering.Flat(enemy.Position, senses.Position);
             var length = straight < 3f ? straight : BotSteering.PathBetween(senses.Position, enemy.Position, _scratch);
             if (float.IsInfinity(length)) continue;
-            var cost = length - (enemy.Asleep ? 5f : 0f);
+            var cost = length;
+            if (enemy.Asleep && ProwlerNear(senses, enemy.Position, PROWLER_CLEARANCE + STRIKE_RANGE)) cost += PROWLER_GUARDS;
+            if (Begun(enemy)) cost -= KEEP_PREY;
             if (cost >= bestCost) continue;
             bestCost = cost;
             best = enemy;
         }
         return best;
     }
+
+    /// <summary>The enemy last gone for: a sleeper does not move, so one at that spot is the same.</summary>
+    private bool Begun(SensedEnemy enemy) => _prey is { } begun && BotSteering.Flat(begun, enemy.Position) < 1f;
+
+    /// <summary>The nearest awake prowler known (not a hunter), or none.</summary>
+    private static SensedEnemy? NearestProwler(BotSenses senses)
+    {
+        SensedEnemy? nearest = null;
+        foreach (var enemy in senses.Enemies)
+            if (!enemy.Global && !enemy.Asleep && (nearest is not { } n || BotSteering.Flat(enemy.Position, senses.Position) < BotSteering.Flat(n.Position, senses.Position)))
+                nearest = enemy;
+        return nearest;
+    }
+
+    /// <summary>An awake prowler (not a hunter) is within that distance of the spot.</summary>
+    private static bool ProwlerNear(BotSenses senses, Vector3 at, float within) =>
+        senses.Enemies.Any(e => !e.Global && !e.Asleep && BotSteering.Flat(e.Position, at) < within);
 
     private static SensedEnemy? NearestHunter(BotSenses senses)
     {
@@ -156,10 +205,11 @@ internal sealed class PlayPilot
     private bool Survive(PadCommand command, BotSenses senses, float clock)
     {
         // A prowler that has not heard the runner stays put: only one near enough to hear is a threat.
-        if (Threatened(senses, GLOBAL_ALARM, PROWLER_EARSHOT)) return Flee(command, senses, clock);
+        // Running by a prowler wakes it, and it does not let go: the way out goes round them.
+        if (Threatened(senses, GLOBAL_ALARM, PROWLER_EARSHOT)) return Flee(command, senses, clock, spareStanding: true);
         if (Nearest(senses, senses.Items) is { } item) return GoTo(command, senses, item, clock);
         // A room with one door is a trap once something comes through it: wait where there are ways out.
-        if (_evasion.Openness(senses.Position) < OPEN_ENOUGH && _evasion.Refuge(senses, clock, _steering.Stuck) is { } open)
+        if (_evasion.Openness(senses.Position) < OPEN_ENOUGH && _evasion.Refuge(senses, clock, _steering.Stuck, spareStanding: true) is { } open)
             return GoTo(command, senses, open, clock);
         // Standing makes no sound: hold still and keep looking round for what comes.
         return Hold(command);
@@ -227,11 +277,11 @@ internal sealed class PlayPilot
         return best ?? (senses.Treasures.Count > 0 ? senses.Treasures[0] : null);
     }
 
-    /// <summary>Away to the refuge the evasion picks; runs while the nearest threat is close and the legs last, walks
-    /// (and so gets its breath back) otherwise.</summary>
-    private bool Flee(PadCommand command, BotSenses senses, float clock)
+    /// <summary>Away to the refuge the evasion picks (by ways clear of standing prowlers, with <paramref name="spareStanding"/>);
+    /// runs while the nearest threat is close and the legs last, walks (and so gets its breath back) otherwise.</summary>
+    private bool Flee(PadCommand command, BotSenses senses, float clock, bool spareStanding = false)
     {
-        if (_evasion.Refuge(senses, clock, _steering.Stuck) is { } goal) _steering.Go(command, senses, goal, clock);
+        if (_evasion.Refuge(senses, clock, _steering.Stuck, spareStanding) is { } goal) _steering.Go(command, senses, goal, clock);
         // Once winded, walk until the breath is back rather than stumble between a step of running and one of walking.
         if (senses.Stamina < WINDED) _winded = true;
         else if (senses.Stamina > BREATH_BACK) _winded = false;
@@ -286,10 +336,11 @@ internal sealed class PlayPilot
 
     private static (int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / EXPLORE_CELL), (int)MathF.Floor(p.Z / EXPLORE_CELL));
 
-    private Vector3? Nearest(BotSenses senses, List<Vector3> points)
+    /// <summary>The point nearest along the floor, if any is nearer than <paramref name="within"/>.</summary>
+    private Vector3? Nearest(BotSenses senses, List<Vector3> points, float within = float.PositiveInfinity)
     {
         Vector3? best = null;
-        var bestLength = float.PositiveInfinity;
+        var bestLength = within;
         foreach (var point in points)
         {
             var length = BotSteering.Flat(point, senses.Position) < 3f ? 0f : BotSteering.PathBetween(senses.Position, point, _scratch);
