@@ -23,7 +23,11 @@ internal sealed class BotEvasion
     private const float OPEN_PROBE = 14f;
     private const float OPEN_CELL = 2f;
     private const float OPENNESS_WEIGHT = 16f;
-    private const float CORNERED = 0.35f;
+    /// <summary>Below this share of open directions a spot is the back of a room with one door.</summary>
+    public const float CORNERED = 0.35f;
+
+    /// <summary>What a refuge in such a room costs, by default.</summary>
+    public const float CORNERED_COST = 25f;
     private const int PATHED_HUNTERS = 3;
     private const float LOOK_AHEAD_SECONDS = 1.2f;
 
@@ -58,8 +62,9 @@ internal sealed class BotEvasion
         return nearest;
     }
 
-    /// <summary>The spot to head for now; none when nowhere reachable was found.</summary>
-    public Vector3? Refuge(BotSenses senses, float clock, bool stuck)
+    /// <summary>The spot to head for now; none when nowhere reachable was found. A caller that cannot afford to be shut
+    /// in raises what a room with one door costs.</summary>
+    public Vector3? Refuge(BotSenses senses, float clock, bool stuck, float corneredCost = CORNERED_COST)
     {
         _threats.Clear();
         foreach (var enemy in senses.Enemies)
@@ -80,7 +85,7 @@ internal sealed class BotEvasion
         }
         if (_goal is { } reached && BotSteering.Flat(reached, senses.Position) < 3f) _goal = null;
         if (_goal is not null && clock - _chosen < RECONSIDER_SECONDS) return _goal;
-        var current = _goal is { } kept ? Score(senses, kept, clock) : float.NegativeInfinity;
+        var current = _goal is { } kept ? Score(senses, kept, clock, corneredCost) : float.NegativeInfinity;
         Vector3? best = null;
         var bestScore = float.NegativeInfinity;
         for (var i = 0; i < CANDIDATES; i++)
@@ -89,7 +94,7 @@ internal sealed class BotEvasion
             var reach = REACH_MIN + (float)_random.NextDouble() * (REACH_MAX - REACH_MIN);
             var probe = senses.Position + new Vector3(MathF.Sin(angle) * reach, 0, MathF.Cos(angle) * reach);
             if (!NavMesh.SamplePosition(probe, out var hit, 3f)) continue;
-            var score = Score(senses, hit.Position, clock);
+            var score = Score(senses, hit.Position, clock, corneredCost);
             if (score <= bestScore) continue;
             bestScore = score;
             best = hit.Position;
@@ -99,7 +104,7 @@ internal sealed class BotEvasion
         return _goal;
     }
 
-    private float Score(BotSenses senses, Vector3 goal, float clock)
+    private float Score(BotSenses senses, Vector3 goal, float clock, float corneredCost)
     {
         if (!NavMesh.CalculatePath(senses.Position, goal, _path) || _path.Status != NavMeshPathStatus.PathComplete || _path.Corners.Count < 2)
             return float.NegativeInfinity;
@@ -116,7 +121,7 @@ internal sealed class BotEvasion
         if (hunter - length < 2f) score -= 20f;
         var openness = Openness(goal);
         score += OPENNESS_WEIGHT * openness;
-        if (openness < CORNERED) score -= 25f;
+        if (openness < CORNERED) score -= corneredCost;
         score -= 0.1f * length;
         return score;
     }

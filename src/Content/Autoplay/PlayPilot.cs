@@ -28,6 +28,9 @@ internal sealed class PlayPilot
     private const float FIGHT_HUNTER = 0.7f;
     private const float CROWD = 8f;
     private const float OPEN_ENOUGH = 0.4f;
+    private const float SENTRY_RING = 4.5f;
+    private const float SENTRY_SPEED = 0.6f;
+    private const float TRAPPED_COST = 80f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -169,11 +172,27 @@ internal sealed class PlayPilot
     {
         // Every treasure taken is one less to come back for: keep gathering, and break off only when something is
         // about to strike.
-        if (Threatened(senses, FETCH_BREAK_OFF, FETCH_BREAK_OFF)) return Flee(command, senses, clock);
+        if (CloseCall(senses)) return Flee(command, senses, clock, TRAPPED_COST);
         if (ChooseTreasure(senses) is not { } treasure) return Wander(command, senses, clock);
         _steering.Go(command, senses, treasure, clock);
         return FetchRun(senses);
     }
+
+    /// <summary>Something about to strike: a hunter or a chasing prowler within a few strides, or a standing prowler the
+    /// runner is about to brush against.</summary>
+    private static bool CloseCall(BotSenses senses)
+    {
+        foreach (var enemy in senses.Enemies)
+        {
+            if (!BotEvasion.IsThreat(enemy)) continue;
+            if (BotSteering.Flat(enemy.Position, senses.Position) < (IsSentry(enemy) ? SENTRY_RING : FETCH_BREAK_OFF)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A prowler standing at its post has not noticed the runner: it only wakes to someone walking into its ring,
+    /// so it is a thing to keep clear of, not to run from.</summary>
+    private static bool IsSentry(SensedEnemy enemy) => !enemy.Global && enemy.Velocity.LengthSquared() < SENTRY_SPEED * SENTRY_SPEED;
 
     /// <summary>The legs are kept for the moment something closes: near it, run to the last of the breath; far from
     /// everything, run only on its top part, so there is always some left when a hunter comes.</summary>
@@ -207,6 +226,12 @@ internal sealed class PlayPilot
             {
                 if (!BotEvasion.IsThreat(enemy)) continue;
                 var straight = BotSteering.Flat(enemy.Position, treasure);
+                if (IsSentry(enemy))
+                {
+                    // Reachable beside a standing prowler, but not by walking through its ring.
+                    if (straight < SENTRY_RING || Passes(_scratch.Corners, length, enemy.Position, SENTRY_RING)) cost += 30f;
+                    continue;
+                }
                 if (straight < BotEvasion.STRIKE_REACH + 2f) cost += 30f;
                 // A hunter that walks there before the runner does waits for it.
                 if (enemy.Global && straight < length + BotEvasion.STRIKE_REACH)
@@ -227,11 +252,26 @@ internal sealed class PlayPilot
         return best ?? (senses.Treasures.Count > 0 ? senses.Treasures[0] : null);
     }
 
+    /// <summary>Whether a found way runs within the radius of a point.</summary>
+    private static bool Passes(IReadOnlyList<Vector3> corners, float length, Vector3 point, float radius)
+    {
+        if (length <= 0f || float.IsInfinity(length)) return false;
+        var at = new Vector2(point.X, point.Z);
+        for (var c = 1; c < corners.Count; c++)
+        {
+            var a = new Vector2(corners[c - 1].X, corners[c - 1].Z);
+            var leg = new Vector2(corners[c].X, corners[c].Z) - a;
+            var t = leg.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(at - a, leg) / leg.LengthSquared(), 0f, 1f);
+            if (Vector2.Distance(a + leg * t, at) < radius) return true;
+        }
+        return false;
+    }
+
     /// <summary>Away to the refuge the evasion picks; runs while the nearest threat is close and the legs last, walks
     /// (and so gets its breath back) otherwise.</summary>
-    private bool Flee(PadCommand command, BotSenses senses, float clock)
+    private bool Flee(PadCommand command, BotSenses senses, float clock, float corneredCost = BotEvasion.CORNERED_COST)
     {
-        if (_evasion.Refuge(senses, clock, _steering.Stuck) is { } goal) _steering.Go(command, senses, goal, clock);
+        if (_evasion.Refuge(senses, clock, _steering.Stuck, corneredCost) is { } goal) _steering.Go(command, senses, goal, clock);
         // Once winded, walk until the breath is back rather than stumble between a step of running and one of walking.
         if (senses.Stamina < WINDED) _winded = true;
         else if (senses.Stamina > BREATH_BACK) _winded = false;
