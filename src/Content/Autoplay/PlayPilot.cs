@@ -31,6 +31,8 @@ internal sealed class PlayPilot
     private const float SENTRY_RING = 4.5f;
     private const float SENTRY_SPEED = 0.6f;
     private const float TRAPPED_COST = 80f;
+    private const float PASSING_CLEAR = 6f;
+    private const float MOVING = 1f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -178,16 +180,33 @@ internal sealed class PlayPilot
         return FetchRun(senses);
     }
 
-    /// <summary>Something about to strike: a hunter or a chasing prowler within a few strides, or a standing prowler the
-    /// runner is about to brush against.</summary>
+    /// <summary>Something about to strike: a hunter or a chasing prowler at arm's length, or within a few strides and
+    /// coming this way (one bound for somewhere else walks past); or a standing prowler the runner is about to brush
+    /// against.</summary>
     private static bool CloseCall(BotSenses senses)
     {
         foreach (var enemy in senses.Enemies)
         {
             if (!BotEvasion.IsThreat(enemy)) continue;
-            if (BotSteering.Flat(enemy.Position, senses.Position) < (IsSentry(enemy) ? SENTRY_RING : FETCH_BREAK_OFF)) return true;
+            var distance = BotSteering.Flat(enemy.Position, senses.Position);
+            var close = IsSentry(enemy)
+                ? distance < SENTRY_RING
+                : distance < PASSING_CLEAR || distance < FETCH_BREAK_OFF && ClosestApproach(enemy, senses.Position) < PASSING_CLEAR;
+            if (close) return true;
         }
         return false;
+    }
+
+    /// <summary>How near an enemy's walk brings it to a point: a hunter bound elsewhere passes it by, one standing or
+    /// bound this way comes all the way.</summary>
+    private static float ClosestApproach(SensedEnemy enemy, Vector3 point)
+    {
+        var speed = new Vector2(enemy.Velocity.X, enemy.Velocity.Z);
+        if (speed.LengthSquared() < MOVING * MOVING) return 0f;
+        var way = Vector2.Normalize(speed);
+        var offset = new Vector2(point.X - enemy.Position.X, point.Z - enemy.Position.Z);
+        var ahead = Vector2.Dot(offset, way);
+        return ahead <= 0f ? offset.Length() : MathF.Abs(offset.X * way.Y - offset.Y * way.X);
     }
 
     /// <summary>A prowler standing at its post has not noticed the runner: it only wakes to someone walking into its ring,
