@@ -33,6 +33,8 @@ internal sealed class PlayPilot
     private const float TRAPPED_COST = 80f;
     private const float PASSING_CLEAR = 6f;
     private const float MOVING = 1f;
+    private const float GRAB_REACH = 8f;
+    private const float GRAB_HEALTH = 0.45f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -174,8 +176,12 @@ internal sealed class PlayPilot
     {
         // Every treasure taken is one less to come back for: keep gathering, and break off only when something is
         // about to strike.
-        if (CloseCall(senses)) return Flee(command, senses, clock, TRAPPED_COST);
-        if (ChooseTreasure(senses) is not { } treasure) return Wander(command, senses, clock);
+        var chosen = ChooseTreasure(senses);
+        // One a few strides off is taken even with a hunter close: coming back for it later costs more strikes than the
+        // one or two taken now.
+        var grab = chosen is { } near && BotSteering.Flat(near, senses.Position) < GRAB_REACH && senses.Health > GRAB_HEALTH;
+        if (!grab && CloseCall(senses)) return Flee(command, senses, clock, TRAPPED_COST);
+        if (chosen is not { } treasure) return Wander(command, senses, clock);
         _steering.Go(command, senses, treasure, clock);
         return FetchRun(senses);
     }
