@@ -178,9 +178,9 @@ internal sealed class PlayPilot
         // about to strike.
         var chosen = ChooseTreasure(senses);
         // One a few strides off is taken even with a hunter close: coming back for it later costs more strikes than the
-        // one or two taken now.
+        // one or two taken now. A prowler is still kept clear of: it outruns the runner and does not give up.
         var grab = chosen is { } near && BotSteering.Flat(near, senses.Position) < GRAB_REACH && senses.Health > GRAB_HEALTH;
-        if (!grab && CloseCall(senses)) return Flee(command, senses, clock, TRAPPED_COST);
+        if (CloseCall(senses, grab)) return Flee(command, senses, clock, TRAPPED_COST);
         if (chosen is not { } treasure) return Wander(command, senses, clock);
         _steering.Go(command, senses, treasure, clock);
         return FetchRun(senses);
@@ -188,12 +188,12 @@ internal sealed class PlayPilot
 
     /// <summary>Something about to strike: a hunter or a chasing prowler at arm's length, or within a few strides and
     /// coming this way (one bound for somewhere else walks past); or a standing prowler the runner is about to brush
-    /// against.</summary>
-    private static bool CloseCall(BotSenses senses)
+    /// against. A runner set on a treasure close by braves the hunters.</summary>
+    private static bool CloseCall(BotSenses senses, bool braveHunters)
     {
         foreach (var enemy in senses.Enemies)
         {
-            if (!BotEvasion.IsThreat(enemy)) continue;
+            if (!BotEvasion.IsThreat(enemy) || braveHunters && enemy.Global) continue;
             var distance = BotSteering.Flat(enemy.Position, senses.Position);
             var close = IsSentry(enemy)
                 ? distance < SENTRY_RING
