@@ -23,10 +23,9 @@ internal sealed class BotEvasion
     private const float OPEN_PROBE = 14f;
     private const float OPEN_CELL = 2f;
     private const float OPENNESS_WEIGHT = 16f;
-    /// <summary>Below this share of open directions a spot is the back of a room with one door.</summary>
-    public const float CORNERED = 0.35f;
+    private const float CORNERED = 0.35f;
 
-    /// <summary>What a refuge in such a room costs, by default.</summary>
+    /// <summary>What a refuge in a room with one door costs, by default.</summary>
     public const float CORNERED_COST = 25f;
     private const int PATHED_HUNTERS = 3;
     private const float LOOK_AHEAD_SECONDS = 1.2f;
