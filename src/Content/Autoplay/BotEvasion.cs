@@ -24,10 +24,14 @@ internal sealed class BotEvasion
     private const float OPEN_CELL = 2f;
     private const float OPENNESS_WEIGHT = 16f;
     private const float CORNERED = 0.35f;
+
+    /// <summary>What a refuge in a room with one door costs, by default.</summary>
+    public const float CORNERED_COST = 25f;
     private const int PATHED_HUNTERS = 3;
     private const float LOOK_AHEAD_SECONDS = 1.2f;
-    // A prowler standing where it was put notices the runner only this near, and then does not let go.
-    private const float NOTICED = 4.5f;
+    /// <summary>A prowler standing where it was put notices the runner only this near, and then does not let go.</summary>
+    public const float SENTRY_RING = 4.5f;
+    private const float SENTRY_SPEED = 0.6f;
     private const float WAKES_ONE = 25f;
 
     private readonly Random _random;
@@ -54,6 +58,10 @@ internal sealed class BotEvasion
     /// <summary>A sleeper is no threat until it wakes.</summary>
     public static bool IsThreat(SensedEnemy enemy) => !enemy.Asleep;
 
+    /// <summary>A prowler standing at its post has not noticed the runner: it only wakes to someone walking into its ring,
+    /// so it is a thing to keep clear of, not to run from.</summary>
+    public static bool IsSentry(SensedEnemy enemy) => IsThreat(enemy) && !enemy.Global && enemy.Velocity.LengthSquared() < SENTRY_SPEED * SENTRY_SPEED;
+
     /// <summary>Straight distance to the nearest awake enemy known, or infinity.</summary>
     public static float NearestThreat(BotSenses senses, bool globalsOnly = false)
     {
@@ -64,8 +72,9 @@ internal sealed class BotEvasion
     }
 
     /// <summary>The spot to head for now; none when nowhere reachable was found. With <paramref name="spareStanding"/>,
-    /// a way that brushes past a prowler standing still counts against its spot.</summary>
-    public Vector3? Refuge(BotSenses senses, float clock, bool stuck, bool spareStanding = false)
+    /// a way that brushes past a prowler standing still counts against its spot; a caller that cannot afford to be shut
+    /// in raises what a room with one door costs.</summary>
+    public Vector3? Refuge(BotSenses senses, float clock, bool stuck, bool spareStanding = false, float corneredCost = CORNERED_COST)
     {
         _threats.Clear();
         _standing.Clear();
@@ -74,7 +83,7 @@ internal sealed class BotEvasion
         {
             if (!IsThreat(enemy)) continue;
             _threats.Add(enemy.Position);
-            if (!enemy.Global && enemy.Velocity.LengthSquared() < 0.25f) _standing.Add(enemy.Position);
+            if (IsSentry(enemy)) _standing.Add(enemy.Position);
             // Where a hunter will be in a moment matters as much as where it is: keep off its line.
             if (enemy.Global && enemy.Velocity.LengthSquared() > 1f) _threats.Add(enemy.Position + enemy.Velocity * LOOK_AHEAD_SECONDS);
         }
@@ -89,7 +98,7 @@ internal sealed class BotEvasion
         }
         if (_goal is { } reached && BotSteering.Flat(reached, senses.Position) < 3f) _goal = null;
         if (_goal is not null && clock - _chosen < RECONSIDER_SECONDS) return _goal;
-        var current = _goal is { } kept ? Score(senses, kept, clock) : float.NegativeInfinity;
+        var current = _goal is { } kept ? Score(senses, kept, clock, corneredCost) : float.NegativeInfinity;
         Vector3? best = null;
         var bestScore = float.NegativeInfinity;
         for (var i = 0; i < CANDIDATES; i++)
@@ -98,7 +107,7 @@ internal sealed class BotEvasion
             var reach = REACH_MIN + (float)_random.NextDouble() * (REACH_MAX - REACH_MIN);
             var probe = senses.Position + new Vector3(MathF.Sin(angle) * reach, 0, MathF.Cos(angle) * reach);
             if (!NavMesh.SamplePosition(probe, out var hit, 3f)) continue;
-            var score = Score(senses, hit.Position, clock);
+            var score = Score(senses, hit.Position, clock, corneredCost);
             if (score <= bestScore) continue;
             bestScore = score;
             best = hit.Position;
@@ -108,7 +117,7 @@ internal sealed class BotEvasion
         return _goal;
     }
 
-    private float Score(BotSenses senses, Vector3 goal, float clock)
+    private float Score(BotSenses senses, Vector3 goal, float clock, float corneredCost)
     {
         if (!NavMesh.CalculatePath(senses.Position, goal, _path) || _path.Status != NavMeshPathStatus.PathComplete || _path.Corners.Count < 2)
             return float.NegativeInfinity;
@@ -126,7 +135,7 @@ internal sealed class BotEvasion
         if (hunter - length < 2f) score -= 20f;
         var openness = Openness(goal);
         score += OPENNESS_WEIGHT * openness;
-        if (openness < CORNERED) score -= 25f;
+        if (openness < CORNERED) score -= corneredCost;
         score -= 0.1f * length;
         return score;
     }
@@ -158,17 +167,8 @@ internal sealed class BotEvasion
     /// prowler for it to notice.</summary>
     private bool PassesStanding(IReadOnlyList<Vector3> corners)
     {
-        if (_standing.Count == 0) return false;
-        for (var c = 1; c < corners.Count; c++)
-        {
-            var leg = Vector3.Distance(corners[c - 1], corners[c]);
-            for (var t = 0f; t <= leg; t += 1f)
-            {
-                var at = Vector3.Lerp(corners[c - 1], corners[c], leg > 0 ? t / leg : 1f);
-                foreach (var prowler in _standing)
-                    if (BotSteering.Flat(prowler, at) < NOTICED) return true;
-            }
-        }
+        foreach (var prowler in _standing)
+            if (BotSteering.WayPasses(corners, prowler, SENTRY_RING)) return true;
         return false;
     }
 

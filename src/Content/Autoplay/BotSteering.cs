@@ -32,6 +32,20 @@ internal sealed class BotSteering
     /// <summary>No progress for a while although the stick was pushed.</summary>
     public bool Stuck { get; private set; }
 
+    /// <summary>Whether a way (its corners) runs within the radius of a point, on the floor.</summary>
+    public static bool WayPasses(IReadOnlyList<Vector3> corners, Vector3 point, float radius)
+    {
+        var at = new Vector2(point.X, point.Z);
+        for (var c = 1; c < corners.Count; c++)
+        {
+            var a = new Vector2(corners[c - 1].X, corners[c - 1].Z);
+            var leg = new Vector2(corners[c].X, corners[c].Z) - a;
+            var t = leg.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(at - a, leg) / leg.LengthSquared(), 0f, 1f);
+            if (Vector2.Distance(a + leg * t, at) < radius) return true;
+        }
+        return false;
+    }
+
     /// <summary>Length of the current path, or infinity.</summary>
     public float PathLength => _hasPath ? _path.Length : float.PositiveInfinity;
 

@@ -29,12 +29,15 @@ internal sealed class PlayPilot
     private const float CROWD = 8f;
     private const float OPEN_ENOUGH = 0.4f;
     private const float FIGHT_PROWLER = 0.95f;
-    // A prowler notices the runner only a few strides off; nearer than this it has.
-    private const float PROWLER_ON_US = 4.5f;
     private const float PROWLER_CLEARANCE = 7f;
     private const float PROWLER_GUARDS = 30f;
     private const float KEEP_PREY = 6f;
     private const float WEAPON_DETOUR = 14f;
+    private const float TRAPPED_COST = 80f;
+    private const float PASSING_CLEAR = 6f;
+    private const float MOVING = 1f;
+    private const float GRAB_REACH = 8f;
+    private const float GRAB_HEALTH = 0.45f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -96,7 +99,7 @@ internal sealed class PlayPilot
         if (senses.Health < RETREAT_BELOW) _retreating = true;
         else if (senses.Health > RETURN_ABOVE) _retreating = false;
         // A prowler that has noticed the runner is as fast as it: turning away only takes its strikes in the back.
-        if (NearestProwler(senses) is { } onUs && BotSteering.Flat(onUs.Position, senses.Position) < PROWLER_ON_US)
+        if (NearestProwler(senses) is { } onUs && BotSteering.Flat(onUs.Position, senses.Position) < BotEvasion.SENTRY_RING)
             return Strike(command, senses, onUs, clock);
         if (_retreating)
         {
@@ -219,10 +222,43 @@ internal sealed class PlayPilot
     {
         // Every treasure taken is one less to come back for: keep gathering, and break off only when something is
         // about to strike.
-        if (Threatened(senses, FETCH_BREAK_OFF, FETCH_BREAK_OFF)) return Flee(command, senses, clock);
-        if (ChooseTreasure(senses) is not { } treasure) return Wander(command, senses, clock);
+        var chosen = ChooseTreasure(senses);
+        // One a few strides off is taken even with a hunter close: coming back for it later costs more strikes than the
+        // one or two taken now. A prowler is still kept clear of: it outruns the runner and does not give up.
+        var grab = chosen is { } near && BotSteering.Flat(near, senses.Position) < GRAB_REACH && senses.Health > GRAB_HEALTH;
+        if (CloseCall(senses, grab)) return Flee(command, senses, clock, corneredCost: TRAPPED_COST);
+        if (chosen is not { } treasure) return Wander(command, senses, clock);
         _steering.Go(command, senses, treasure, clock);
         return FetchRun(senses);
+    }
+
+    /// <summary>Something about to strike: a hunter or a chasing prowler at arm's length, or within a few strides and
+    /// coming this way (one bound for somewhere else walks past); or a standing prowler the runner is about to brush
+    /// against. A runner set on a treasure close by braves the hunters.</summary>
+    private static bool CloseCall(BotSenses senses, bool braveHunters)
+    {
+        foreach (var enemy in senses.Enemies)
+        {
+            if (!BotEvasion.IsThreat(enemy) || braveHunters && enemy.Global) continue;
+            var distance = BotSteering.Flat(enemy.Position, senses.Position);
+            var close = BotEvasion.IsSentry(enemy)
+                ? distance < BotEvasion.SENTRY_RING
+                : distance < PASSING_CLEAR || distance < FETCH_BREAK_OFF && ClosestApproach(enemy, senses.Position) < PASSING_CLEAR;
+            if (close) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How near an enemy's walk brings it to a point: a hunter bound elsewhere passes it by, one standing or
+    /// bound this way comes all the way.</summary>
+    private static float ClosestApproach(SensedEnemy enemy, Vector3 point)
+    {
+        var speed = new Vector2(enemy.Velocity.X, enemy.Velocity.Z);
+        if (speed.LengthSquared() < MOVING * MOVING) return 0f;
+        var way = Vector2.Normalize(speed);
+        var offset = new Vector2(point.X - enemy.Position.X, point.Z - enemy.Position.Z);
+        var ahead = Vector2.Dot(offset, way);
+        return ahead <= 0f ? offset.Length() : MathF.Abs(offset.X * way.Y - offset.Y * way.X);
     }
 
     /// <summary>The legs are kept for the moment something closes: near it, run to the last of the breath; far from
@@ -257,6 +293,12 @@ internal sealed class PlayPilot
             {
                 if (!BotEvasion.IsThreat(enemy)) continue;
                 var straight = BotSteering.Flat(enemy.Position, treasure);
+                if (BotEvasion.IsSentry(enemy))
+                {
+                    // Reachable beside a standing prowler, but not by walking through its ring.
+                    if (straight < BotEvasion.SENTRY_RING || length > 0f && BotSteering.WayPasses(_scratch.Corners, enemy.Position, BotEvasion.SENTRY_RING)) cost += 30f;
+                    continue;
+                }
                 if (straight < BotEvasion.STRIKE_REACH + 2f) cost += 30f;
                 // A hunter that walks there before the runner does waits for it.
                 if (enemy.Global && straight < length + BotEvasion.STRIKE_REACH)
@@ -279,9 +321,9 @@ internal sealed class PlayPilot
 
     /// <summary>Away to the refuge the evasion picks (by ways clear of standing prowlers, with <paramref name="spareStanding"/>);
     /// runs while the nearest threat is close and the legs last, walks (and so gets its breath back) otherwise.</summary>
-    private bool Flee(PadCommand command, BotSenses senses, float clock, bool spareStanding = false)
+    private bool Flee(PadCommand command, BotSenses senses, float clock, bool spareStanding = false, float corneredCost = BotEvasion.CORNERED_COST)
     {
-        if (_evasion.Refuge(senses, clock, _steering.Stuck, spareStanding) is { } goal) _steering.Go(command, senses, goal, clock);
+        if (_evasion.Refuge(senses, clock, _steering.Stuck, spareStanding, corneredCost) is { } goal) _steering.Go(command, senses, goal, clock);
         // Once winded, walk until the breath is back rather than stumble between a step of running and one of walking.
         if (senses.Stamina < WINDED) _winded = true;
         else if (senses.Stamina > BREATH_BACK) _winded = false;
