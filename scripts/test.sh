@@ -70,7 +70,7 @@ autoplay_run autoplay-no-ads 3600 --services scripts/check_services_no_ads.json
 python3 scripts/check_autoplay.py "$out/data-autoplay-no-ads" --no-ads
 # A campaign: twenty minutes of frames, missions won one after another, the store agreeing with the journal.
 autoplay_run campaign 72000
-python3 scripts/check_campaign.py "$out/data-campaign" --at-least 5
+python3 scripts/check_campaign.py "$out/data-campaign" --at-least 10
 
 # The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
 window_run() {
