@@ -100,17 +100,18 @@ internal sealed class BotSteering
         command.LeftStick = new Vector2(MathF.Sin(error), MathF.Cos(error)) * speed;
     }
 
-    /// <summary>Turns the view toward a point, harder the farther off it is.</summary>
-    public static void Face(PadCommand command, BotSenses senses, Vector3 point)
+    /// <summary>Turns the view toward a point, harder the farther off it is; how far off it still is, in degrees.</summary>
+    public static float Face(PadCommand command, BotSenses senses, Vector3 point)
     {
         var offset = point - senses.Position;
-        if (offset.X * offset.X + offset.Z * offset.Z < 0.01f) return;
+        if (offset.X * offset.X + offset.Z * offset.Z < 0.01f) return 0f;
         var bearing = MathF.Atan2(offset.X, offset.Z) * 180f / MathF.PI;
         var error = Wrap(bearing - senses.Yaw);
         var turn = Math.Clamp(error / TURN_FULL_DEGREES, -1f, 1f);
         // The stick's dead zone swallows small corrections: past it, turn at least a little.
         if (MathF.Abs(turn) > 0.02f && MathF.Abs(turn) < InputSystem.STICK_DEAD_ZONE + 0.05f) turn = MathF.CopySign(InputSystem.STICK_DEAD_ZONE + 0.05f, turn);
         command.RightStick = new Vector2(MathF.Abs(error) < 2f ? 0f : turn, 0f);
+        return error;
     }
 
     private void TrackProgress(BotSenses senses, float clock)

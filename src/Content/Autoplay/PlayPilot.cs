@@ -33,6 +33,7 @@ internal sealed class PlayPilot
     private const float PROWLER_GUARDS = 30f;
     private const float KEEP_PREY = 6f;
     private const float WEAPON_DETOUR = 14f;
+    private const float SQUARE_ON = 12f;
     private const float TRAPPED_COST = 80f;
     private const float PASSING_CLEAR = 6f;
     private const float MOVING = 1f;
@@ -137,9 +138,10 @@ internal sealed class PlayPilot
         var distance = BotSteering.Flat(at, senses.Position);
         if (distance < STRIKE_RANGE)
         {
-            // Close in and keep facing it: the weapon strikes on contact.
-            BotSteering.Face(command, senses, at);
-            command.LeftStick = new Vector2(0f, 1f);
+            // Close in and keep facing it: the weapon strikes on contact. Pressing on against a sleeper before facing it
+            // square only slides round its body, with the blade held out to one side never touching it.
+            var error = BotSteering.Face(command, senses, at);
+            command.LeftStick = new Vector2(0f, prey.Asleep && MathF.Abs(error) > SQUARE_ON ? 0f : 1f);
             return false;
         }
         _steering.Go(command, senses, at, clock);
