@@ -9,6 +9,7 @@ import sys
 
 runs = sys.argv[1:]
 faults = []
+notes = []
 table = []
 with open(os.path.join(os.path.dirname(runs[0]), "samples.txt"), "w", encoding="utf-8") as out:
     out.write("run level mission game_s objects subscriptions heap_kb rss_kb\n")
@@ -40,13 +41,22 @@ with open(os.path.join(os.path.dirname(runs[0]), "samples.txt"), "w", encoding="
             for key, slack in (("objects", 10), ("subscriptions", 2)):
                 if min(s[key] for s in last) > max(s[key] for s in warm) + slack:
                     faults.append(f"{name}: mission {mission}: {key} grew from {max(s[key] for s in warm)} to {min(s[key] for s in last)}")
-        # The heap after a full collection depends on what has been made so far (pictures, kinds met), so it is read
-        # over the whole run: the last quarter of the levels all well above the first quarter is a leak.
+        # The heap after a full collection holds what has been met so far (maps, pictures, kinds), so it climbs while a
+        # run reaches missions it has not played yet; it is read from the level where the last new mission came up:
+        # from there on, the last quarter of the levels all well above the first quarter is a leak.
         ordered = samples[1:]
-        quarter = max(2, len(ordered) // 4)
-        early, late = ordered[:quarter], ordered[-quarter:]
-        if min(s["heap_kb"] for s in late) > 1.25 * max(s["heap_kb"] for s in early):
+        met, settled_from = set(), 0
+        for i, s in enumerate(ordered):
+            if s["mission"] not in met:
+                met.add(s["mission"])
+                settled_from = i
+        settled = ordered[settled_from:]
+        quarter = max(2, len(settled) // 4)
+        early, late = settled[:quarter], settled[-quarter:]
+        if len(settled) >= 4 and min(s["heap_kb"] for s in late) > 1.25 * max(s["heap_kb"] for s in early):
             faults.append(f"{name}: the heap grew from {max(s['heap_kb'] for s in early)} KB to {min(s['heap_kb'] for s in late)} KB")
+        elif len(settled) < 4:
+            notes.append(f"{name}: only {len(settled)} levels after its last new mission, too few to read the heap by")
         span = lambda key: f"{min(s[key] for s in samples[1:])}-{max(s[key] for s in samples[1:])}"
         table.append((name, len(samples), sum(1 for e in ends if e["state"] == "Won"), events[-1]["time"] / 60,
                       span("objects"), span("subscriptions"), span("heap_kb"), span("rss_kb")))
@@ -55,6 +65,8 @@ print(f"{'run':<12} {'levels':>6} {'won':>4} {'game min':>8}  {'objects':>9} {'s
 for row in table:
     print(f"{row[0]:<12} {row[1]:>6} {row[2]:>4} {row[3]:>8.1f}  {row[4]:>9} {row[5]:>7} {row[6]:>13} {row[7]:>15}")
 print(f"every sample: {os.path.join(os.path.dirname(runs[0]), 'samples.txt')}")
+for n in notes:
+    print("soak: " + n)
 for f in faults:
     print("soak: " + f, file=sys.stderr)
 sys.exit(1 if faults else 0)
