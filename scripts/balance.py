@@ -9,6 +9,8 @@ import subprocess
 import sys
 import tempfile
 
+import journal
+
 seeds = int(sys.argv[1]) if len(sys.argv) > 1 else 5
 game = ["dotnet", "src/Dreadrun/bin/Release/net10.0/dreadrun.dll"]
 missions = json.load(open("src/Content/Data/missions.json", encoding="utf-8"))["missions"]
@@ -25,7 +27,7 @@ def attempt(mission, seed):
     frames = int(seconds * 60)
     run = subprocess.run(game + ["--headless", "--autoplay", "--seed", str(seed), "--mission", str(mission["order"]),
                                  "--frames", str(frames), "--data-dir", data], capture_output=True, text=True)
-    events = [json.loads(l) for l in open(os.path.join(data, "logs", "events.jsonl"), encoding="utf-8")]
+    events = journal.events(data)
     start = next((e["time"] for e in events if e["type"] == "level_state" and e["from"] == "Init"), None)
     end = next((e for e in events if e["type"] == "level_end"), None)
     if start is None or end is None:

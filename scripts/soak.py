@@ -3,9 +3,10 @@
 samples.txt beside them, prints a line per run, and fails on a non-zero exit, a logged error or unhandled exception,
 or growth across the levels of one mission (objects or subscriptions above their count after warming up, or the heap
 after collection up by more than a fifth)."""
-import json
 import os
 import sys
+
+import journal
 
 runs = sys.argv[1:]
 faults = []
@@ -16,7 +17,7 @@ with open(os.path.join(os.path.dirname(runs[0]), "samples.txt"), "w", encoding="
     for data in runs:
         name = os.path.basename(data)
         exit_code = int(open(os.path.join(data, "exit_code"), encoding="utf-8").read().strip())
-        events = [json.loads(l) for l in open(os.path.join(data, "logs", "events.jsonl"), encoding="utf-8")]
+        events = journal.events(data)
         samples = [e for e in events if e["type"] == "soak_sample"]
         ends = [e for e in events if e["type"] == "level_end"]
         for s in samples:

@@ -100,7 +100,7 @@ internal sealed class PlayPilot
         if (senses.Health < RETREAT_BELOW) _retreating = true;
         else if (senses.Health > RETURN_ABOVE) _retreating = false;
         // A prowler that has noticed the runner is as fast as it: turning away only takes its strikes in the back.
-        if (NearestProwler(senses) is { } onUs && BotSteering.Flat(onUs.Position, senses.Position) < BotEvasion.SENTRY_RING)
+        if (NearestOf(senses, IsAwakeProwler) is { } onUs && BotSteering.Flat(onUs.Position, senses.Position) < BotEvasion.SENTRY_RING)
             return Strike(command, senses, onUs, clock);
         if (_retreating)
         {
@@ -110,7 +110,7 @@ internal sealed class PlayPilot
         }
         // A hunter at its back strikes through every fight: take it on while strong, else get away from it. Once at
         // grips with it, see it through: it keeps every wound, and breaking off only gives it the runner's back.
-        var hunter = NearestHunter(senses) is { } near && BotSteering.Flat(near.Position, senses.Position) < HUNTER_CLOSE ? near : (SensedEnemy?)null;
+        var hunter = NearestOf(senses, IsHunter) is { } near && BotSteering.Flat(near.Position, senses.Position) < HUNTER_CLOSE ? near : (SensedEnemy?)null;
         _engaged = hunter is not null && senses.Health >= (_engaged ? RETREAT_BELOW : FIGHT_HUNTER);
         var prey = hunter is null ? ChoosePrey(senses) : _engaged ? hunter : null;
         if (prey is null || prey.Value.Asleep && ProwlerNear(senses, senses.Position, PROWLER_CLEARANCE))
@@ -175,28 +175,24 @@ internal sealed class PlayPilot
     /// <summary>The enemy last gone for: a sleeper does not move, so one at that spot is the same.</summary>
     private bool Begun(SensedEnemy enemy) => _prey is { } begun && BotSteering.Flat(begun, enemy.Position) < 1f;
 
-    /// <summary>The nearest awake prowler known (not a hunter), or none.</summary>
-    private static SensedEnemy? NearestProwler(BotSenses senses)
+    /// <summary>The nearest known enemy of a sort (a hunter, an awake prowler), or none.</summary>
+    private static SensedEnemy? NearestOf(BotSenses senses, Func<SensedEnemy, bool> sort)
     {
         SensedEnemy? nearest = null;
         foreach (var enemy in senses.Enemies)
-            if (!enemy.Global && !enemy.Asleep && (nearest is not { } n || BotSteering.Flat(enemy.Position, senses.Position) < BotSteering.Flat(n.Position, senses.Position)))
+            if (sort(enemy) && (nearest is not { } n || BotSteering.Flat(enemy.Position, senses.Position) < BotSteering.Flat(n.Position, senses.Position)))
                 nearest = enemy;
         return nearest;
     }
+
+    private static bool IsHunter(SensedEnemy enemy) => enemy.Global;
+
+    private static bool IsAwakeProwler(SensedEnemy enemy) => !enemy.Global && !enemy.Asleep;
 
     /// <summary>An awake prowler (not a hunter) is within that distance of the spot.</summary>
     private static bool ProwlerNear(BotSenses senses, Vector3 at, float within) =>
-        senses.Enemies.Any(e => !e.Global && !e.Asleep && BotSteering.Flat(e.Position, at) < within);
+        senses.Enemies.Any(e => IsAwakeProwler(e) && BotSteering.Flat(e.Position, at) < within);
 
-    private static SensedEnemy? NearestHunter(BotSenses senses)
-    {
-        SensedEnemy? nearest = null;
-        foreach (var enemy in senses.Enemies)
-            if (enemy.Global && (nearest is not { } n || BotSteering.Flat(enemy.Position, senses.Position) < BotSteering.Flat(n.Position, senses.Position)))
-                nearest = enemy;
-        return nearest;
-    }
 
     /// <summary>More than one awake enemy within a few strides.</summary>
     private static bool Crowded(BotSenses senses)
@@ -268,9 +264,8 @@ internal sealed class PlayPilot
     private bool FetchRun(BotSenses senses)
     {
         var nearest = BotEvasion.NearestThreat(senses);
-        if (senses.Stamina < WINDED * 0.5f) _winded = true;
-        else if (senses.Stamina > BREATH_BACK) _winded = false;
-        if (nearest < RUN_BELOW) return !_winded || senses.Running && senses.Stamina > 0.02f;
+        var winded = Winded(senses, WINDED * 0.5f);
+        if (nearest < RUN_BELOW) return !winded || senses.Running && senses.Stamina > 0.02f;
         return senses.Stamina > (senses.Running ? KEEP_BREATH : KEEP_BREATH + 0.2f);
     }
 
@@ -326,11 +321,17 @@ internal sealed class PlayPilot
     private bool Flee(PadCommand command, BotSenses senses, float clock, bool spareStanding = false, float corneredCost = BotEvasion.CORNERED_COST)
     {
         if (_evasion.Refuge(senses, clock, _steering.Stuck, spareStanding, corneredCost) is { } goal) _steering.Go(command, senses, goal, clock);
-        // Once winded, walk until the breath is back rather than stumble between a step of running and one of walking.
-        if (senses.Stamina < WINDED) _winded = true;
-        else if (senses.Stamina > BREATH_BACK) _winded = false;
         var nearest = BotEvasion.NearestThreat(senses);
-        return !_winded && (nearest < RUN_BELOW || nearest < GLOBAL_ALARM && senses.Stamina > 0.6f);
+        return !Winded(senses, WINDED) && (nearest < RUN_BELOW || nearest < GLOBAL_ALARM && senses.Stamina > 0.6f);
+    }
+
+    /// <summary>Once the breath falls below <paramref name="below"/>, walk until it is back rather than stumble between
+    /// a step of running and one of walking.</summary>
+    private bool Winded(BotSenses senses, float below)
+    {
+        if (senses.Stamina < below) _winded = true;
+        else if (senses.Stamina > BREATH_BACK) _winded = false;
+        return _winded;
     }
 
     private bool GoTo(PadCommand command, BotSenses senses, Vector3 goal, float clock)

@@ -117,28 +117,21 @@ public sealed class InputSystem
     public bool GetGamepadButtonDown(GamepadButton button) => GetGamepadButton(button) && !_previous.GamepadButtonsDown.Contains(button);
 
     /// <summary>The action was pressed this frame on any of its keys or buttons.</summary>
-    public bool WasPressed(InputAction action)
-    {
-        if (TextInputActive && action != InputAction.Submit && action != InputAction.Cancel) return false;
-        // Indexed: these run for every action every frame, and a foreach over the read-only lists would allocate.
-        var keys = Bindings.KeysOf(action);
-        for (var i = 0; i < keys.Count; i++)
-            if (GetKeyDown(keys[i])) return true;
-        var buttons = Bindings.ButtonsOf(action);
-        for (var i = 0; i < buttons.Count; i++)
-            if (GetGamepadButtonDown(buttons[i])) return true;
-        return false;
-    }
+    public bool WasPressed(InputAction action) =>
+        (!TextInputActive || action is InputAction.Submit or InputAction.Cancel) && AnyBinding(action, pressedThisFrame: true);
 
-    public bool IsHeld(InputAction action)
+    public bool IsHeld(InputAction action) => !TextInputActive && AnyBinding(action, pressedThisFrame: false);
+
+    /// <summary>One of the action's keys or buttons is down (or went down this frame).</summary>
+    private bool AnyBinding(InputAction action, bool pressedThisFrame)
     {
-        if (TextInputActive) return false;
+        // Indexed: this runs for every action every frame, and a foreach over the read-only lists would allocate.
         var keys = Bindings.KeysOf(action);
         for (var i = 0; i < keys.Count; i++)
-            if (GetKey(keys[i])) return true;
+            if (pressedThisFrame ? GetKeyDown(keys[i]) : GetKey(keys[i])) return true;
         var buttons = Bindings.ButtonsOf(action);
         for (var i = 0; i < buttons.Count; i++)
-            if (GetGamepadButton(buttons[i])) return true;
+            if (pressedThisFrame ? GetGamepadButtonDown(buttons[i]) : GetGamepadButton(buttons[i])) return true;
         return false;
     }
 
