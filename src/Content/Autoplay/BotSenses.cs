@@ -78,9 +78,9 @@ internal sealed class BotSenses
         foreach (var enemy in engine.FindObjectsOfType<LiveEnemySkillBehavior>())
         {
             if (enemy.IsDead) continue;
-            var global = enemy.GetComponent<GlobalEnemySkillSystem>() is not null;
             var at = enemy.Transform.Position;
             if (!CanSense(at)) continue;
+            var global = enemy.GetComponent<GlobalEnemySkillSystem>() is not null;
             var asleep = enemy.GetComponent<SleepSkillBehavior>() is { IsSleeping: true };
             // Seen moving, it shows where it is bound: a hunter walks on to where it last knew the runner to be.
             var velocity = Vector3.Zero;
