@@ -20,6 +20,9 @@ public sealed class AudioSource : Behaviour
 
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>The group whose gain this source's voices follow.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     /// <summary>0 plays flat, 1 fully positional.</summary>
     public float SpatialBlend { get; set; }
 
@@ -101,7 +104,7 @@ public sealed class AudioSource : Behaviour
         return _voice != 0 || _oneShots.Count > 0;
     }
 
-    private float EffectiveVolume(float scale) => Mute ? 0f : Math.Clamp(Volume * scale, 0f, 1f);
+    private float EffectiveVolume(float scale) => Mute ? 0f : Math.Clamp(Volume * scale, 0f, 1f) * Audio.BusGain(Bus);
 
     private (float Gain, float Pan) Spatial()
     {

@@ -8,7 +8,9 @@ public sealed class AudioSystem : IDisposable
     private readonly Engine _engine;
     private readonly List<AudioSource> _sounding = new();
     private readonly List<AudioPlayRecord> _history = new();
+    private readonly float[] _busGains = [1f, 1f, 1f, 1f];
     private float _volume = 1f;
+    private float _masterGain = 1f;
     private bool _paused;
 
     internal AudioSystem(Engine engine)
@@ -25,7 +27,7 @@ public sealed class AudioSystem : IDisposable
         foreach (var s in _sounding.ToArray()) s.StopVoices();
         Device.Dispose();
         Device = device;
-        Device.SetMasterVolume(_volume);
+        Device.SetMasterVolume(_volume * _masterGain);
         Device.SetPaused(_paused);
     }
 
@@ -36,9 +38,25 @@ public sealed class AudioSystem : IDisposable
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            Device.SetMasterVolume(_volume);
+            Device.SetMasterVolume(_volume * _masterGain);
         }
     }
+
+    /// <summary>The player's master level, 0 to 1, under the listener's volume (which pauses and the sound switch set).</summary>
+    public float MasterGain
+    {
+        get => _masterGain;
+        set
+        {
+            _masterGain = Math.Clamp(value, 0f, 1f);
+            Device.SetMasterVolume(_volume * _masterGain);
+        }
+    }
+
+    public float BusGain(AudioBus bus) => _busGains[(int)bus];
+
+    /// <summary>Sets a group's gain, 0 to 1; sounding voices follow it at the next refresh.</summary>
+    public void SetBusGain(AudioBus bus, float gain) => _busGains[(int)bus] = Math.Clamp(gain, 0f, 1f);
 
     public bool Paused
     {
