@@ -22,6 +22,9 @@ public sealed class Material
         Emission = source.Emission;
         Unlit = source.Unlit;
         DoubleSided = source.DoubleSided;
+        Specular = source.Specular;
+        Shininess = source.Shininess;
+        NormalMap = source.NormalMap;
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
     }
 
@@ -41,6 +44,15 @@ public sealed class Material
     public bool Unlit { get; set; }
 
     public bool DoubleSided { get; set; }
+
+    /// <summary>Strength of the highlight lights leave on the surface, 0 (matte) to 1 (wet flesh, polished metal).</summary>
+    public float Specular { get; set; }
+
+    /// <summary>Tightness of the highlight: low is broad and dull, high a small sharp glint.</summary>
+    public float Shininess { get; set; } = 16f;
+
+    /// <summary>Surface detail in tangent space (x, y, z in red, green, blue), tiled like the texture; none is flat.</summary>
+    public PixelImage? NormalMap { get; set; }
 
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
