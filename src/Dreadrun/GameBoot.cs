@@ -63,6 +63,7 @@ public sealed class GameBoot : IDisposable
         engine.Journal.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, EventJournal.FILE_NAME));
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
+        Platform.Settings.SettingsStore.Open(engine, dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         var input = InputSystem.For(engine);
         if (script is not null)
         {

@@ -32,7 +32,7 @@ public static class RunnerTemplate
     /// <summary>The eye above the transform: 1.6 m above the feet.</summary>
     public const float EYE_HEIGHT = 0.6f;
 
-    public const float FIELD_OF_VIEW = 62f;
+    public static readonly float FIELD_OF_VIEW = Platform.Settings.SettingsCatalog.FieldOfView.Default;
 
     /// <summary>From the floor to the transform: the feet and the controller's skin, so it is set down standing.</summary>
     public const float FEET_TO_CENTRE = CENTRE_TO_FEET + 0.08f;

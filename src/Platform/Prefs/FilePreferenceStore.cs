@@ -9,9 +9,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
     public const string FILE_NAME = "preferences.json";
 
-    /// <summary>How many of the bad values a message names; the rest are counted.</summary>
-    private const int NAMED_PROBLEMS = 3;
-
     private readonly string _path;
     private readonly Action<string> _report;
     private bool _writable = true;
@@ -39,7 +36,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private PreferenceValues Load()
     {
         // A crash between writing the temporary file and renaming it leaves the old file intact; the temporary one is stale.
-        TryDelete(TempPath);
+        SafeFile.TryDelete(TempPath);
         if (!File.Exists(_path)) return new PreferenceValues();
         byte[] bytes;
         try
@@ -59,10 +56,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             _report($"Saved progress in {_path} has sections the game does not read ({string.Join(", ", read.UnknownSections)}); they are kept as they are.");
         if (read.Problems.Count == 0) return read.Values;
 
-        var problems = string.Join("; ", read.Problems.Take(NAMED_PROBLEMS));
-        if (read.Problems.Count > NAMED_PROBLEMS) problems += $"; {read.Problems.Count - NAMED_PROBLEMS} more";
+        var problems = SafeFile.Summarise(read.Problems);
         var kept = read.KeptKeys == 1 ? "1 key was kept" : $"{read.KeptKeys} keys were kept";
-        SetAsidePath = SetAside(bytes);
+        SetAsidePath = SafeFile.SetAside(_path, bytes);
         if (SetAsidePath is null)
         {
             _report($"Saved progress could not be read in full ({problems}), nor copied aside; {kept}; play goes on.");
@@ -75,55 +71,19 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return read.Values;
     }
 
-    /// <summary>A copy of the damaged file under a name no earlier copy has; null when none can be written.</summary>
-    private string? SetAside(byte[] bytes)
-    {
-        var stem = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-        var aside = stem;
-        for (var n = 2; File.Exists(aside); n++) aside = $"{stem}-{n}";
-        try
-        {
-            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
-            stream.Write(bytes);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private string TempPath => _path + ".tmp";
+    private string TempPath => SafeFile.TempPath(_path);
 
     protected override void OnChanged()
     {
         if (!_writable) return;
-        var temp = TempPath;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                JsonSerializer.Serialize(stream, Values, PreferenceJsonContext.Default.PreferenceValues);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            SafeFile.WriteAtomically(_path, stream => JsonSerializer.Serialize(stream, Values, PreferenceJsonContext.Default.PreferenceValues));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The previous file is untouched; the change lives on in memory and goes out with the next write.
             _report($"Progress could not be saved to {_path}: {e.Message}");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for a later start; the saved file itself is what counts.
         }
     }
 }
