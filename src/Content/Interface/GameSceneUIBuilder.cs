@@ -12,6 +12,7 @@ namespace Dreadrun.Content.Interface;
 public static class GameSceneUIBuilder
 {
     private const int PAUSE_ORDER = 20;
+    private const int OPTIONS_ORDER = 25;
     private const int OFFER_ORDER = 30;
     private const int WIN_ORDER = 30;
     private const int SCARE_ORDER = 40;
@@ -284,18 +285,20 @@ public static class GameSceneUIBuilder
     {
         var overlay = Modal(root, GameSceneUI.PAUSE_PANEL, PAUSE_ORDER);
         var panel = overlay.AddComponent<PausePanel>();
-        var box = Box(overlay.Transform, new Vector2(760, 640)).Transform;
+        var box = Box(overlay.Transform, new Vector2(760, 760)).Transform;
         Title(box, "Title", "PAUSED", -50);
         Line(box, "Subtitle", "<i>The dark is waiting for you.</i>", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(680, 50), 30f, color: DarkTheme.Ash);
-        panel.ResumeButton = Button(box, "ResumeButton", "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(520, 100));
+        panel.ResumeButton = Button(box, "ResumeButton", "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(520, 100));
         Shortcut(panel.ResumeButton, InputAction.Cancel);
-        var (sound, icon, label) = IconButton(box, "SoundButton", "SOUND: ON", ArtNames.ICON_SOUND_ON, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(520, 100), false);
+        var (sound, icon, label) = IconButton(box, "SoundButton", "SOUND: ON", ArtNames.ICON_SOUND_ON, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(520, 100), false);
         panel.SoundButton = sound;
         panel.SoundIcon = icon;
         panel.SoundLabel = label;
         panel.SoundOnSprite = Art(ArtNames.ICON_SOUND_ON);
         panel.SoundOffSprite = Art(ArtNames.ICON_SOUND_OFF);
-        panel.BackToLobbyButton = Button(box, "BackToLobbyButton", "LEAVE TO LOBBY", new Vector2(0.5f, 0.5f), new Vector2(0, -240), new Vector2(520, 100), false);
+        panel.OptionsButton = Button(box, "optionsButton", "OPTIONS", new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(520, 100), false);
+        panel.BackToLobbyButton = Button(box, "BackToLobbyButton", "LEAVE TO LOBBY", new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(520, 100), false);
+        panel.OptionsPanel = OptionsPanelBuilder.Build(root, OPTIONS_ORDER);
         Line(overlay.Transform, "Hints", "<b>Esc</b> resume    <b>Tab</b> / arrows  choose    <b>Enter</b>  press", new Vector2(0.5f, 0f),
             new Vector2(0, BANNER_CLEARANCE), new Vector2(1200, 40), 26f, color: DarkTheme.Ash);
     }

@@ -13,6 +13,8 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
     public Button? enemyButton { get; set; }
     public Button? shopButton { get; set; }
     public Button? specialMissionAdsButton { get; set; }
+    public Button? optionsButton { get; set; }
+    public OptionsPanel? optionsPanel { get; set; }
     public Text? playerCoinValue { get; set; }
     public GalleryPicturePanel? GalleryPicturePanel { get; set; }
     public UnlockMissionPanel? UnlockMissionPanel { get; set; }
@@ -33,6 +35,7 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
             LobbyFlow.TryFire(GameTrigger.GoShopping);
         });
         specialMissionAdsButton?.OnClick.AddListener(PlaySpecialMission);
+        optionsButton?.OnClick.AddListener(() => optionsPanel?.Open(optionsButton));
         if (GameManager.Instance.Wallet is { } wallet) coinCounter?.Bind(wallet.DefaultAccount.Balance);
         if (missionListNavigator is not null && missionListUI?.scrollView is { } list)
         {
