@@ -18,6 +18,9 @@ public static class GameSceneUIBuilder
     private const int SCARE_ORDER = 40;
     private const int LOSE_ORDER = 45;
 
+    /// <summary>Over the scare, so a scream can be read, and under the lose panel.</summary>
+    private const int CAPTION_ORDER = 42;
+
     /// <summary>The bottom strip the advertisement banner may cover; the panels' lowest lines sit above it.</summary>
     private const float BANNER_CLEARANCE = InputPanelLayout.BOTTOM_CLEARANCE;
 
@@ -37,6 +40,8 @@ public static class GameSceneUIBuilder
         lose.Transform.SetAsLastSibling();
         foreach (var child in root.Children)
             if (child.GameObject.Name != GameSceneUI.GAME_PLAYING_PANEL) child.GameObject.SetActive(false);
+        // Always there; it shows only what the player asked to read.
+        BuildCaptions(root);
         return ui;
     }
 
@@ -165,7 +170,7 @@ public static class GameSceneUIBuilder
         panel.PauseButton = Button(t, "PauseButton", "II", Vector2.One, new Vector2(-158, BAR_TOP), new Vector2(124, 124), false, 36f);
         Shortcut(panel.PauseButton, InputAction.Pause);
         panel.HomeButton = Button(t, "HomeButton", "\u25C0", Vector2.One, new Vector2(-24, BAR_TOP), new Vector2(124, 124), false, 36f);
-        ButtonHint(t, "PauseHint", "Pause (Esc)", new Vector2(-220, -166), 150);
+        BindingHint.On(ButtonHint(t, "PauseHint", "", new Vector2(-220, -166), 150), "Pause ({Pause})");
         ButtonHint(t, "HomeHint", "Lobby", new Vector2(-86, -166), 110);
 
         BuildTargets(t, panel);
@@ -190,11 +195,12 @@ public static class GameSceneUIBuilder
     }
 
     /// <summary>The word under a top-right button, shadowed so it reads over a lit wall.</summary>
-    private static void ButtonHint(Transform t, string name, string words, Vector2 centre, float width)
+    private static Text ButtonHint(Transform t, string name, string words, Vector2 centre, float width)
     {
         var hint = Line(t, name, words, Vector2.One, centre, new Vector2(width, 30), 22f, color: DarkTheme.Ash);
         Centred(hint.RectTransform, Vector2.One, centre, new Vector2(width, 30));
         hint.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+        return hint;
     }
 
     /// <summary>One meter row of the status plate, centred at <paramref name="y"/> below its top: the icon, the bar
@@ -277,6 +283,25 @@ public static class GameSceneUIBuilder
             badge.GameObject.SetActive(false);
         }
         return icon.GameObject;
+    }
+
+    // ---- captions ----
+
+    private static void BuildCaptions(Transform root)
+    {
+        var layer = ThemedWidgets.Overlay(root, "CaptionPanel", CAPTION_ORDER);
+        var panel = layer.AddComponent<CaptionPanel>();
+        var path = Path.Combine(ContentFiles.DefaultDirectory, ContentFiles.CAPTIONS);
+        var texts = CaptionTexts.Load(path, m => Engine.Current.Log.Write(LogLevel.Warning, m));
+        panel.CaptionOf = texts.For;
+        panel.Box = ThemedWidgets.Image(layer.Transform, "CaptionBox", null, new Color(0f, 0f, 0f, 0.75f));
+        panel.Box.RaycastTarget = false;
+        panel.Box.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, BANNER_CLEARANCE + 150), new Vector2(900, 110));
+        panel.Words = ThemedWidgets.Text(panel.Box.Transform, "CaptionText", "", CaptionPanel.FONT_SIZE, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold);
+        panel.Words.RaycastTarget = false;
+        panel.Words.RectTransform.Stretch(16, 6, 16, 6);
+        panel.Box.Enabled = false;
+        panel.Words.Enabled = false;
     }
 
     // ---- pause ----

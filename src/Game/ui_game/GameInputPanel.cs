@@ -1,4 +1,6 @@
 using Dreadrun.Platform;
+using Dreadrun.Platform.Input;
+using Dreadrun.Platform.Settings;
 using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Game.UIGame;
@@ -13,6 +15,8 @@ public class GameInputPanel : AbstractPanel
     public static readonly Color IDLE_TINT = new(1f, 1f, 1f, 1f);
 
     private bool _connected;
+    private bool _runHeld;
+    private bool _behindHeld;
 
     public VirtualJoystick? Joystick { get; set; }
 
@@ -32,6 +36,26 @@ public class GameInputPanel : AbstractPanel
             _connected = true;
         }
         DetectButton(BtnRun, isRunActive);
+    }
+
+    /// <summary>Held run and held look-behind: the key's press pressed the button, its release presses it again, so
+    /// running stops and the view turns back when the key is let go.</summary>
+    protected override void Update()
+    {
+        var settings = SettingsStore.Current;
+        ReleasePresses(BtnRun, InputAction.Run, settings.Get(SettingsCatalog.RunMode) == SettingsCatalog.RUN_HOLD, ref _runHeld);
+        ReleasePresses(BtnLookBehind, InputAction.LookBehind, settings.Get(SettingsCatalog.HoldLookBehind), ref _behindHeld);
+    }
+
+    private static void ReleasePresses(Button? button, InputAction action, bool hold, ref bool held)
+    {
+        if (button is null) return;
+        if (held && !PlayerInput.IsHeld(action))
+        {
+            held = false;
+            if (button.IsInteractable()) button.OnSubmit();
+        }
+        if (hold && PlayerInput.WasPressed(action)) held = true;
     }
 
     private void ToggleRun()

@@ -18,9 +18,9 @@ public class OptionsPanelTests
     private static float Yaw(LevelWorld world) => Rotation3.YawOf(world.Runner.Transform.Forward);
 
     /// <summary>A running level of mission 1, paused, with the options open over the pause on the given tab.</summary>
-    private static LevelWorld OptionsOverPause(string area)
+    private static LevelWorld OptionsOverPause(string area, int mission = 1)
     {
-        var world = LevelWorld.Play(1);
+        var world = LevelWorld.Play(mission);
         world.Decline();
         world.Script("0 key Escape");
         world.UntilState(GamePlayState.PauseSettings);
@@ -181,5 +181,24 @@ public class OptionsPanelTests
         Assert.Equal(ScareIntensity.Full, comfort.JumpScares);
         Assert.False(comfort.ReduceFlashing);
         Assert.Equal(1f, comfort.HeadBob);
+    }
+
+    [Fact]
+    public void Captions_turned_on_in_the_options_caption_a_chase_with_where_it_comes_from()
+    {
+        // Mission 2: nothing to fight, something hunting.
+        using var world = OptionsOverPause(SettingsCatalog.CAPTIONS, mission: 2);
+        world.Press(SettingsCatalog.CaptionsOn.Key);
+        BackToPlay(world);
+        Assert.True(world.Host.RunUntil(() => world.Events("caption").Any(e => e.GetProperty("clip").GetString()!.StartsWith("Chasing", StringComparison.Ordinal)), 60 * 40),
+            $"no chase was captioned in 40 s: {string.Join(",", world.Events("clip_played").Select(e => e.GetProperty("clip").GetString()).Distinct())} captions {world.Events("caption").Count} on {SettingsStore.Of(world.Engine).Get(SettingsCatalog.CaptionsOn)}");
+        var chase = world.Events("caption").First(e => e.GetProperty("clip").GetString()!.StartsWith("Chasing", StringComparison.Ordinal));
+        Assert.Contains("running at you", chase.GetProperty("text").GetString());
+        Assert.Contains(chase.GetProperty("direction").GetString(), new[] { "left", "right", "behind", "ahead" });
+        var strength = chase.GetProperty("strength").GetSingle();
+        Assert.InRange(strength, 0.01f, 1f);
+        var panel = world.Engine.FindObjectOfType<Dreadrun.Game.UIGame.CaptionPanel>()!;
+        Assert.Contains(panel.Shown, line => line.Contains("running at you", StringComparison.Ordinal));
+        Assert.All(panel.Shown, line => Assert.True(line.Length <= Dreadrun.Game.UIGame.CaptionPanel.MAX_CHARS));
     }
 }
