@@ -148,6 +148,7 @@ public static class GameSceneUIBuilder
     {
         var rect = ThemedWidgets.Rect(root, GameSceneUI.GAME_PLAYING_PANEL).Stretch();
         var panel = rect.AddComponent<GamePlayingMainPanel>();
+        rect.AddComponent<InterfaceScaler>();
         var t = rect.Transform;
         var topLeft = new Vector2(0f, 1f);
 
@@ -291,6 +292,7 @@ public static class GameSceneUIBuilder
     {
         var layer = ThemedWidgets.Overlay(root, "CaptionPanel", CAPTION_ORDER);
         var panel = layer.AddComponent<CaptionPanel>();
+        layer.AddComponent<InterfaceScaler>();
         var path = Path.Combine(ContentFiles.DefaultDirectory, ContentFiles.CAPTIONS);
         var texts = CaptionTexts.Load(path, m => Engine.Current.Log.Write(LogLevel.Warning, m));
         panel.CaptionOf = texts.For;

@@ -62,6 +62,7 @@ public static class LobbySceneBuilder
         home.optionsButton = ThemedWidgets.Button(t, "optionsButton", "OPTIONS", primary: false, fontSize: 30f);
         home.optionsButton.RectTransform.At(new Vector2(1f, 1f), new Vector2(-40, -150), new Vector2(260, 76), new Vector2(1f, 1f));
         home.optionsPanel = OptionsPanelBuilder.Build(t, OPTIONS_ORDER);
+        home.calibrationPanel = CalibrationScreen.Build(t, OPTIONS_ORDER + 1);
         var hints = LobbyWidgets.Hints(t, "<b>\u25C0 \u25B6</b> choose a mission    <b>Enter</b> play    <b>\u25B2 \u25BC</b> buttons    <b>wheel / drag</b> scroll");
         // Above the buttons: the foot of the screen is where a banner advertisement may sit.
         hints.Alignment = TextAnchor.LowerCenter;

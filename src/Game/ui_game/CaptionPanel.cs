@@ -113,7 +113,6 @@ public sealed class CaptionPanel : Behaviour
         }
         if (Words is null) return;
         Words.Enabled = any;
-        Words.FontSize = FONT_SIZE * settings.Get(SettingsCatalog.InterfaceScale);
         // Each line fades with its sound's distance, never below what can still be read.
         Words.Content = string.Join("\n", _lines.Select(l => $"<color=#E8DEC8{(int)(255 * Math.Max(FAINTEST, l.Strength)):X2}>{l.Words}</color>"));
     }

@@ -31,6 +31,9 @@ public sealed class OptionsPanel : Behaviour
 
     public string CurrentArea { get; private set; } = SettingsCatalog.AUDIO;
 
+    /// <summary>The panel was closed (Back, Done or Esc).</summary>
+    public event Action? Closed;
+
     /// <summary>The binding waiting for a key, if any.</summary>
     public BindingSetting? Capturing => _capturing;
 
@@ -54,7 +57,7 @@ public sealed class OptionsPanel : Behaviour
             if (SettingsCatalog.Find(name) is { } setting) Wire(setting, selectable);
             else if (name.StartsWith("tab_", StringComparison.Ordinal) && selectable is Button tab) tab.OnClick.AddListener(() => ShowTab(name[4..]));
             else if (name == RESET_BUTTON && selectable is Button reset) reset.OnClick.AddListener(ResetCurrent);
-            else if (name == BACK_BUTTON && selectable is Button back) back.OnClick.AddListener(Close);
+            else if (name is BACK_BUTTON or CalibrationScreen.DONE_BUTTON && selectable is Button back) back.OnClick.AddListener(Close);
         }
         foreach (var (name, text) in Named<Text>())
             if (name.EndsWith(VALUE_SUFFIX, StringComparison.Ordinal) && SettingsCatalog.Find(name[..^VALUE_SUFFIX.Length]) is { } setting) _values[setting] = text;
@@ -115,7 +118,7 @@ public sealed class OptionsPanel : Behaviour
     {
         _returnTo = returnTo;
         GameObject.SetActive(true);
-        Engine.Current.Journal.Event("options_opened").Post();
+        Engine.Current.Journal.Event("options_opened").Add("panel", GameObject.Name).Post();
     }
 
     public void Close()
@@ -125,12 +128,18 @@ public sealed class OptionsPanel : Behaviour
         // The Esc that closed the panel is spent: the panel under it does not also take it.
         UISystem.Current.Input.ResetInputAxes();
         if (_returnTo is { } back && back.IsAlive() && back.IsInteractable()) back.Select();
-        Engine.Current.Journal.Event("options_closed").Post();
+        Engine.Current.Journal.Event("options_closed").Add("panel", GameObject.Name).Post();
+        Closed?.Invoke();
     }
 
     public void ShowTab(string area)
     {
-        if (!_pages.ContainsKey(area)) return;
+        if (!_pages.ContainsKey(area))
+        {
+            // A single page (the first-start screen): its first widget takes the focus.
+            _widgets.Values.FirstOrDefault(w => w.IsInteractable())?.Select();
+            return;
+        }
         CurrentArea = area;
         foreach (var (name, page) in _pages) page.SetActive(name == area);
         if (FindChild(Transform, TabName(area))?.GameObject.GetComponent<Button>() is { } tab)
