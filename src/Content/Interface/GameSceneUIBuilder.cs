@@ -20,6 +20,7 @@ public static class GameSceneUIBuilder
 
     /// <summary>Over the scare, so a scream can be read, and under the lose panel.</summary>
     private const int CAPTION_ORDER = 42;
+    private const int HELP_ORDER = 90;
 
     /// <summary>The bottom strip the advertisement banner may cover; the panels' lowest lines sit above it.</summary>
     private const float BANNER_CLEARANCE = InputPanelLayout.BOTTOM_CLEARANCE;
@@ -42,6 +43,7 @@ public static class GameSceneUIBuilder
             if (child.GameObject.Name != GameSceneUI.GAME_PLAYING_PANEL) child.GameObject.SetActive(false);
         // Always there; it shows only what the player asked to read.
         BuildCaptions(root);
+        HelpOverlay.Build(root, HELP_ORDER);
         return ui;
     }
 

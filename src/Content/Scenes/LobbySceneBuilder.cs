@@ -33,6 +33,7 @@ public static class LobbySceneBuilder
         ui.enemyListPanel = enemies;
         ui.loadingPanel = loading;
         foreach (var panel in new[] { home.GameObject, shop, enemies, loading }) panel.SetActive(false);
+        HelpOverlay.Build(root, OPTIONS_ORDER + 10);
     }
 
     private static LobbyHomePanel BuildHome(Transform root)
