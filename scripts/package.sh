@@ -30,10 +30,11 @@ for rid in "${targets[@]}"; do
   name="dreadrun-$version-$rid"
   stage="$stage_root/$name"
   echo "publishing $name"
-  # Trimming is left off: the state machines and the reactive library reach types by reflection, and a trimmed build
-  # that fails only on some path in play is worse than a larger download.
+  # Trimmed, with our assemblies and the libraries we build on kept whole (see src/Dreadrun/Dreadrun.csproj): only
+  # the unused parts of .NET itself go, and the trimmer's warnings are about those reflection paths, kept whole.
   dotnet publish src/Dreadrun -c Release -r "$rid" --self-contained \
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none \
+    -p:PublishTrimmed=true -p:SuppressTrimAnalysisWarnings=true \
     -p:Version="$version" -o "$stage" -nologo -v:q -clp:ErrorsOnly >/dev/null
   cp "$icons/dreadrun.png" "$icons/dreadrun.ico" "$stage/"
   sed "s/@VERSION@/$version/g" packaging/README.txt >"$stage/README.txt"
