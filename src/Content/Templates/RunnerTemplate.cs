@@ -50,6 +50,7 @@ public static class RunnerTemplate
         var eye = ModelKit.Child(root, EYE, new Vector3(0, EYE_HEIGHT, 0));
         eye.AddComponent<Camera>().FieldOfView = FIELD_OF_VIEW;
         eye.AddComponent<AudioListener>();
+        eye.AddComponent<CameraMotion>();
         var torch = ModelKit.Child(eye, TORCH, new Vector3(0.15f, -0.12f, 0f)).AddComponent<Light>();
         torch.Type = LightType.Spot;
         torch.Color = new Color(1f, 0.9f, 0.72f);

@@ -17,6 +17,10 @@ public class GameInputPanel : AbstractPanel
     private bool _connected;
     private bool _runHeld;
     private bool _behindHeld;
+    private CanvasGroup? _shown;
+
+    /// <summary>A finger has touched the screen: the on-screen controls show from then on.</summary>
+    public bool TouchSeen { get; private set; }
 
     public VirtualJoystick? Joystick { get; set; }
 
@@ -43,8 +47,19 @@ public class GameInputPanel : AbstractPanel
     protected override void Update()
     {
         var settings = SettingsStore.Current;
+        ShowForTouch(settings.Get(SettingsCatalog.TouchControls));
         ReleasePresses(BtnRun, InputAction.Run, settings.Get(SettingsCatalog.RunMode) == SettingsCatalog.RUN_HOLD, ref _runHeld);
         ReleasePresses(BtnLookBehind, InputAction.LookBehind, settings.Get(SettingsCatalog.HoldLookBehind), ref _behindHeld);
+    }
+
+    /// <summary>The stick and buttons show for a touch screen, or when asked for; hidden, they still answer their keys.</summary>
+    private void ShowForTouch(bool asked)
+    {
+        if (InputSystem.Current.Raw.TouchPoints.Count > 0) TouchSeen = true;
+        _shown ??= GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        var show = asked || TouchSeen;
+        _shown.Alpha = show ? 1f : 0f;
+        _shown.BlocksRaycasts = show;
     }
 
     private static void ReleasePresses(Button? button, InputAction action, bool hold, ref bool held)

@@ -202,3 +202,42 @@ public class OptionsPanelTests
         Assert.All(panel.Shown, line => Assert.True(line.Length <= Dreadrun.Game.UIGame.CaptionPanel.MAX_CHARS));
     }
 }
+
+public class CameraMotionTests
+{
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void Walking_bobs_the_eye_only_as_much_as_the_head_bob_setting_allows(float headBob, bool bobs)
+    {
+        using var world = RunnerWorld.Start("0.1 key_down W\n1.5 key_up W");
+        SettingsStore.Of(world.Engine).Set(SettingsCatalog.HeadBob, headBob);
+        var motion = world.Runner.GetComponentInChildren<CameraMotion>()!;
+        var largest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            world.Host.RunFrames(1);
+            largest = MathF.Max(largest, MathF.Abs(motion.Offset.Y));
+        }
+        Assert.Equal(bobs, largest > CameraMotion.BOB_HEIGHT / 2f);
+        Assert.True(largest <= CameraMotion.BOB_HEIGHT + 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void A_blow_jolts_the_eye_only_as_much_as_the_camera_shake_setting_allows(float shake, bool jolts)
+    {
+        using var world = RunnerWorld.Start();
+        SettingsStore.Of(world.Engine).Set(SettingsCatalog.CameraShake, shake);
+        var motion = world.Runner.GetComponentInChildren<CameraMotion>()!;
+        world.Hub.HitAction.Raise(new Dreadrun.Game.Skills.HitAction(1f, "Vorlet"));
+        var largest = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            world.Host.RunFrames(1);
+            largest = MathF.Max(largest, motion.Offset.Length());
+        }
+        Assert.Equal(jolts, largest > 0.01f);
+    }
+}
