@@ -300,7 +300,7 @@ public static class GameSceneUIBuilder
         panel.CaptionOf = texts.For;
         panel.Box = ThemedWidgets.Image(layer.Transform, "CaptionBox", null, new Color(0f, 0f, 0f, 0.75f));
         panel.Box.RaycastTarget = false;
-        panel.Box.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, BANNER_CLEARANCE + 150), new Vector2(900, 110));
+        panel.Box.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, BANNER_CLEARANCE + 300), new Vector2(900, 110));
         panel.Words = ThemedWidgets.Text(panel.Box.Transform, "CaptionText", "", CaptionPanel.FONT_SIZE, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold);
         panel.Words.RaycastTarget = false;
         panel.Words.RectTransform.Stretch(16, 6, 16, 6);

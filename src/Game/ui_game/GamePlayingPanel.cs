@@ -6,8 +6,8 @@ using Dreadrun.Game.Services;
 using Dreadrun.Game.Skills;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
-using Dreadrun.Platform.Tweening;
 using Dreadrun.Platform.Settings;
+using Dreadrun.Platform.Tweening;
 using Dreadrun.Platform.UI;
 using R3;
 

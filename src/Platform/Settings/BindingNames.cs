@@ -9,9 +9,17 @@ public static partial class BindingNames
 {
     private static readonly Dictionary<Key, string> s_short = new()
     {
-        [Key.LeftShift] = "Shift", [Key.RightShift] = "Right Shift", [Key.LeftControl] = "Ctrl", [Key.RightControl] = "Right Ctrl",
-        [Key.LeftAlt] = "Alt", [Key.RightAlt] = "Right Alt", [Key.Escape] = "Esc", [Key.Backspace] = "Backspace",
-        [Key.PageUp] = "Page Up", [Key.PageDown] = "Page Down", [Key.KeypadEnter] = "Keypad Enter",
+        [Key.LeftShift] = "Shift",
+        [Key.RightShift] = "Right Shift",
+        [Key.LeftControl] = "Ctrl",
+        [Key.RightControl] = "Right Ctrl",
+        [Key.LeftAlt] = "Alt",
+        [Key.RightAlt] = "Right Alt",
+        [Key.Escape] = "Esc",
+        [Key.Backspace] = "Backspace",
+        [Key.PageUp] = "Page Up",
+        [Key.PageDown] = "Page Down",
+        [Key.KeypadEnter] = "Keypad Enter",
     };
 
     private static readonly InputAction[] s_move = [InputAction.MoveForward, InputAction.MoveLeft, InputAction.MoveBack, InputAction.MoveRight];

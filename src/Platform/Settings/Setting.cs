@@ -189,4 +189,6 @@ public sealed class BindingSetting(string area, string name, string label, Bindi
     public override object? Accept(object value) => value is string s && IsName(s) ? s : null;
 
     public override JsonNode ToJson(object value) => JsonValue.Create((string)value)!;
+
+    public override string Show(object value) => Device == BindingDevice.Keyboard ? BindingNames.KeyName((string)value) : (string)value;
 }

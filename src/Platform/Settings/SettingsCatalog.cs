@@ -67,7 +67,7 @@ public static class SettingsCatalog
     public static readonly NumberSetting RenderScale = new(DISPLAY, "render_scale", "World resolution", 2f / 3f, 0.5f, 1f, 0.05f) { Percent = true };
     public static readonly NumberSetting FieldOfView = new(DISPLAY, "field_of_view", "Field of view", 62f, 60f, 100f, 1f) { Unit = "°" };
     public static readonly NumberSetting Brightness = new(DISPLAY, "brightness", "Brightness", 1f, 0.5f, 2f, 0.05f) { Percent = true };
-    public static readonly NumberSetting InterfaceScale = new(DISPLAY, "interface_scale", "Interface size", 1f, 0.75f, 1.5f, 0.05f) { Percent = true };
+    public static readonly NumberSetting InterfaceScale = new(DISPLAY, "interface_scale", "In-play display size", 1f, 0.75f, 1.5f, 0.05f) { Percent = true };
     public static readonly SwitchSetting TouchControls = new(DISPLAY, "touch_controls", "On-screen stick and buttons", false);
     /// <summary>Set once the first-start brightness screen has been passed.</summary>
     public static readonly SwitchSetting Calibrated = new(DISPLAY, "calibrated", "Brightness set", false) { Hidden = true };

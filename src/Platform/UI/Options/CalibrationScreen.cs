@@ -41,7 +41,7 @@ public static class CalibrationScreen
         value.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(420, -150), new Vector2(160, 50));
 
         var captions = SettingsCatalog.CaptionsOn;
-        Row(t, ThemedWidgets.Text(t, captions.Key + ".label", "Captions for sounds (off by default)", 30f, TextAnchor.MiddleLeft), -240);
+        Row(t, ThemedWidgets.Text(t, captions.Key + ".label", "Captions for sounds", 30f, TextAnchor.MiddleLeft), -240);
         var toggle = ThemedWidgets.Toggle(t, captions.Key, "", captions.Default);
         toggle.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(-170, -240), new Vector2(56, 52), new Vector2(0f, 0.5f));
         var onOff = ThemedWidgets.Text(t, captions.Key + OptionsPanel.VALUE_SUFFIX, "", 30f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
