@@ -18,6 +18,7 @@ public class GameInputPanel : AbstractPanel
     private bool _runHeld;
     private bool _behindHeld;
     private CanvasGroup? _shown;
+    private UISystem? _ui;
 
     /// <summary>A finger has touched the screen: the on-screen controls show from then on.</summary>
     public bool TouchSeen { get; private set; }
@@ -47,14 +48,29 @@ public class GameInputPanel : AbstractPanel
     protected override void Update()
     {
         var settings = SettingsStore.Current;
-        ShowForTouch(settings.Get(SettingsCatalog.TouchControls));
         ReleasePresses(BtnRun, InputAction.Run, settings.Get(SettingsCatalog.RunMode) == SettingsCatalog.RUN_HOLD, ref _runHeld);
         ReleasePresses(BtnLookBehind, InputAction.LookBehind, settings.Get(SettingsCatalog.HoldLookBehind), ref _behindHeld);
     }
 
-    /// <summary>The stick and buttons show for a touch screen, or when asked for; hidden, they still answer their keys.</summary>
-    private void ShowForTouch(bool asked)
+    protected override void OnEnable()
     {
+        base.OnEnable();
+        _ui = UISystem.Current;
+        _ui.Dispatching += ShowForTouch;
+        ShowForTouch();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_ui is not null) _ui.Dispatching -= ShowForTouch;
+    }
+
+    /// <summary>The stick and buttons show for a touch screen, or when asked for; hidden, they still answer their keys.
+    /// Decided before the frame's presses are dispatched, so the first touch already lands on the stick.</summary>
+    private void ShowForTouch()
+    {
+        var asked = SettingsStore.Current.Get(SettingsCatalog.TouchControls);
         if (InputSystem.Current.Raw.TouchPoints.Count > 0) TouchSeen = true;
         _shown ??= GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         var show = asked || TouchSeen;

@@ -241,3 +241,34 @@ public class CameraMotionTests
         Assert.Equal(jolts, largest > 0.01f);
     }
 }
+
+public class HeldControlsTests
+{
+    [Fact]
+    public void Held_run_runs_only_while_the_key_is_down_and_press_to_switch_keeps_running()
+    {
+        using var world = RunnerWorld.Start("0.1 key_down W\n0.2 key_down LeftShift\n0.6 key_up LeftShift");
+        SettingsStore.Of(world.Engine).Set(SettingsCatalog.RunMode, SettingsCatalog.RUN_HOLD);
+        world.Host.RunSeconds(0.4f);
+        Assert.True(world.Hub.IsRunActive);
+        world.Host.RunSeconds(0.4f);
+        Assert.False(world.Hub.IsRunActive);
+
+        using var toggled = RunnerWorld.Start("0.1 key_down W\n0.2 key_down LeftShift\n0.6 key_up LeftShift");
+        toggled.Host.RunSeconds(0.8f);
+        Assert.True(toggled.Hub.IsRunActive);
+    }
+
+    [Fact]
+    public void Held_look_behind_turns_back_when_the_key_is_let_go()
+    {
+        using var world = RunnerWorld.Start("0.2 key_down Q\n1.0 key_up Q");
+        SettingsStore.Of(world.Engine).Set(SettingsCatalog.HoldLookBehind, true);
+        var yaw0 = Rotation3.YawOf(world.Runner.Transform.Forward);
+        world.Host.RunSeconds(0.8f);
+        Assert.InRange(MathF.Abs(Rotation3.DeltaAngle(yaw0, Rotation3.YawOf(world.Runner.Transform.Forward))), 170f, 180f);
+        world.Host.RunSeconds(0.8f);
+        // Two sweeps of a little over half a turn each: back to within a few degrees of where it looked.
+        Assert.InRange(MathF.Abs(Rotation3.DeltaAngle(yaw0, Rotation3.YawOf(world.Runner.Transform.Forward))), 0f, 20f);
+    }
+}
