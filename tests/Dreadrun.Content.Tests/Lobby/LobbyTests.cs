@@ -252,4 +252,30 @@ public sealed class LobbyTests
 
         Assert.Equal(GameState.Playing, world.State);
     }
+
+    // PLAY pressed on the very first frame the lobby is up, before the list's delayed scroll: it plays the mission
+    // the list shows, which is the current one from the first frame.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Play_pressed_as_soon_as_the_lobby_shows_plays_the_mission_shown(int current)
+    {
+        using var world = new LobbyWorld();
+        // A store where that mission was owned and played last.
+        var mission = world.Content.Missions.Single(m => m.mission.Order == current).mission;
+        world.Store.SetInt(PopupGDPR.KEY_CONSENT, PopupGDPR.CONSENT_AGREED);
+        world.Store.SetInt(AbstractEntity.GetOwnedKey(mission.Id), 1);
+        world.Store.SetInt(AbstractMission.ActivatedMissionKey, mission.Id);
+        world.Start();
+        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveSceneName == GameManager.LOBBY_SCENE
+            && world.FindButton("playButton") is { } b && b.IsInteractable(), 2000));
+        var list = world.Find<MissionListUI>().scrollView!;
+        // The first frame drawn.
+        world.Host.RunFrames(1);
+        Assert.Equal(current - 1, list.Context.SelectedIndex);
+        Assert.Equal(current - 1, list.Scroller!.Position);
+        world.Press("playButton");
+        Assert.Equal(GameState.Playing, world.State);
+        Assert.Contains(world.Journal("play"), l => l.Contains($"\"order\":{current}", StringComparison.Ordinal));
+    }
 }
