@@ -278,4 +278,30 @@ public sealed class LobbyTests
         Assert.Equal(GameState.Playing, world.State);
         Assert.Contains(world.Journal("play"), l => l.Contains($"\"order\":{current}", StringComparison.Ordinal));
     }
+
+    // The creature page says what its buttons do: a bought creature joins the enemy list, and choosing marks one; it
+    // promises no change of hunter, since every mission names the creatures that hunt in it.
+    [Fact]
+    public void The_creature_page_promises_what_buying_and_choosing_do()
+    {
+        using var world = new LobbyWorld();
+        world.StartInLobby();
+        world.Press("shopButton");
+        world.Press("creaturesTab");
+        var subtitle = world.Engine.FindObjectsOfType<Platform.UI.Text>().Single(t => t.Name == "Subtitle" && t.IsActiveAndEnabled).Content;
+        Assert.DoesNotContain("hunt", subtitle, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("enemy list", subtitle, StringComparison.Ordinal);
+
+        var card = world.Engine.FindObjectsOfType<SkinShopItemPanel>().First(c => c.skin is { IsBought: false });
+        var skin = card.skin!;
+        world.Coins = (int)skin.Price.Value;
+        card.BuyWithCoinButton!.OnSubmit();
+        world.Host.RunFrames(1);
+        Assert.True(skin.IsOwned);
+        card.SelectButton!.OnSubmit();
+        world.Host.RunFrames(1);
+        Assert.True(skin.IsSelected);
+        Assert.False(card.SelectButton.IsInteractable());
+        Assert.All(world.Manager.Resources!.AllMissionSettings.Values, m => Assert.All(m.mission.EnemyGroups, g => Assert.NotNull(g.EnemySettings)));
+    }
 }
