@@ -96,8 +96,10 @@ public sealed class CaptionPanel : Behaviour
     {
         var now = (float)Engine.Current.Time.UnscaledTime;
         if (_lines.RemoveAll(l => l.Until <= now) > 0) Show();
-        if (now < _nextLoopCaption) return;
-        _nextLoopCaption = now + SHOW_SECONDS;
+        // Game time: while the level is paused its sounds are, and a chase says nothing new.
+        var played = (float)Engine.Current.Time.Time;
+        if (played < _nextLoopCaption) return;
+        _nextLoopCaption = played + SHOW_SECONDS;
         _loops.RemoveAll(l => !l.Source.IsAlive() || !l.Source.IsPlaying || l.Source.Clip != l.Clip);
         foreach (var (source, clip) in _loops.ToArray()) Announce(source, clip);
     }

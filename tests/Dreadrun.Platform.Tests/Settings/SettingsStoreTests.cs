@@ -167,3 +167,18 @@ public sealed class SettingsStoreTests : IDisposable
         }
     }
 }
+
+public class BindingNamesTests
+{
+    [Fact]
+    public void Hints_name_the_players_current_keys()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        var store = SettingsStore.Of(engine);
+        const string line = "Walk with {Move}, press {Run} to run, look behind with {LookBehind}, {Pause} pauses, {Nonsense} stays.";
+        Assert.Equal("Walk with WASD, press Shift to run, look behind with Q, Esc pauses, {Nonsense} stays.", BindingNames.Fill(line, store));
+        store.Set(SettingsCatalog.KeyRun, "E");
+        store.Set(SettingsCatalog.KeyForward, "Up");
+        Assert.Equal("Walk with Up A S D, press E to run, look behind with Q, Esc pauses, {Nonsense} stays.", BindingNames.Fill(line, store));
+    }
+}
