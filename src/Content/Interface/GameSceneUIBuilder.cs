@@ -18,8 +18,8 @@ public static class GameSceneUIBuilder
     private const int SCARE_ORDER = 40;
     private const int LOSE_ORDER = 45;
 
-    /// <summary>Over the scare, so a scream can be read, and under the lose panel.</summary>
-    private const int CAPTION_ORDER = 42;
+    /// <summary>Over the in-play display and under every panel, so a caption never covers a button.</summary>
+    private const int CAPTION_ORDER = 15;
     private const int HELP_ORDER = 90;
 
     /// <summary>The bottom strip the advertisement banner may cover; the panels' lowest lines sit above it.</summary>
