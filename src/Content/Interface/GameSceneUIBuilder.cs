@@ -388,6 +388,12 @@ public static class GameSceneUIBuilder
         blood.RectTransform.Stretch();
         blood.RaycastTarget = false;
         panel.JumpScareImg = picture.GameObject;
+        // Over the picture and under the lose panel (a later overlay), which comes in as it lifts.
+        var black = ThemedWidgets.Image(overlay.Transform, "Blackout", null, new Color(0f, 0f, 0f, 1f));
+        black.RectTransform.Stretch();
+        black.RaycastTarget = false;
+        black.GameObject.SetActive(false);
+        panel.Blackout = black;
         panel.LosePanel = lose;
         panel.Stage = JumpScareStage.Build().Transform;
     }
