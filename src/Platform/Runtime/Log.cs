@@ -43,10 +43,12 @@ public sealed class EngineLog : IDisposable
         if (_recent.Count > KeepRecent) _recent.RemoveAt(0);
         if (WriteToConsole)
         {
-            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-            writer.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+            var info = level == LogLevel.Info;
+            var writer = info ? Console.Out : Console.Error;
+            var shown = ConsoleMarkup.Render(message, ConsoleMarkup.CanColour(info ? Console.IsOutputRedirected : Console.IsErrorRedirected));
+            writer.WriteLine(info ? shown : $"{level}: {shown}");
         }
-        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] f{Frame} {message}");
+        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] f{Frame} {ConsoleMarkup.Render(message, colour: false)}");
         Logged?.Invoke(entry);
     }
 
