@@ -36,6 +36,8 @@ public class RealContentTests
         Assert.Single(missions, m => m.IsSpecial);
         Assert.Equal(0, missions[0].MoneyToUnlock);
         Assert.All(missions.Take(3), m => Assert.NotEqual("", m.TutorialString));
+        // There is no attack key, so the first hunt says how the weapon strikes.
+        Assert.Contains("your weapon strikes when a creature is in reach", missions.First(m => m.ModeGamePlay == ModeGameMission.SeekAndKill).TutorialString);
         Assert.All(missions, m => Assert.NotNull(m.Map));
         Assert.All(missions.Where(m => m.ModeGamePlay != ModeGameMission.Treasure), m => Assert.Contains("xx", m.Description));
         // Unlocking is earned: the next mission never costs more than the two wins before it pay.
