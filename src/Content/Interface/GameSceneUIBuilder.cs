@@ -421,8 +421,8 @@ public static class GameSceneUIBuilder
 
     private static void BuildWin(Transform root)
     {
-        // Opaque: the level's lines and plates must not show between the prize's buttons.
-        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER, 1f);
+        // Over the level dimmed as the pause dims it: the place just escaped stays in sight behind the prize.
+        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER);
         var panel = overlay.AddComponent<WinPanel>();
         var t = overlay.Transform;
         var vignette = ThemedWidgets.Image(t, "Vignette", DarkTheme.Current.Vignette, new Color(1f, 1f, 1f, 0.3f));
