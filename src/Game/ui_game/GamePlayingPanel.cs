@@ -5,6 +5,7 @@ using Dreadrun.Game.RunnerSkills;
 using Dreadrun.Game.Services;
 using Dreadrun.Game.Skills;
 using Dreadrun.Platform;
+using Dreadrun.Platform.Settings;
 using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Tweening;
 using Dreadrun.Platform.UI;
@@ -41,6 +42,8 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
 
     /// <summary>The blood picture over the whole screen; it flashes in and fades out on a hit.</summary>
     public Image? BloodFlash { get; set; }
+
+    private readonly BloodFlashPulse _bloodPulse = new();
 
     public Text? Tutorial { get; set; }
     public Text? TutorialImportant { get; set; }
@@ -153,11 +156,7 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     public void TriggerBloodAnimation()
     {
         if (BloodAnimator.IsAlive() && BloodAnimator.HasParameter(NAME_ANIMATOR_BLOOD)) BloodAnimator.SetTrigger(NAME_ANIMATOR_BLOOD);
-        if (BloodFlash is not { } flash) return;
-        flash.KillTweens();
-        flash.Enabled = true;
-        flash.Color = flash.Color.WithAlpha(0.85f);
-        flash.TweenFade(0f, 0.7f).SetDelay(0.12f).SetEase(Ease.InOutSine).SetTarget(flash);
+        if (BloodFlash is { } flash) _bloodPulse.Flash(flash, Engine.Current.Time.UnscaledTime, ComfortState.Current.ReduceFlashing);
     }
 
     public void HealthPointUI(UpdateHPStaminaSetting healthPoint)
