@@ -176,6 +176,15 @@ public static class GameSceneUIBuilder
         panel.TutorialImportant.Style = FontStyle.Bold;
         panel.Tutorial = Line(t, "Tutorial", "", bottom, new Vector2(0, 160), new Vector2(1100, 90), 32f, color: DarkTheme.Ash);
         Centred(panel.Tutorial.RectTransform, bottom, new Vector2(0, 160), new Vector2(1100, 90));
+        // After their few seconds they go small under the target display, out of the way of what is ahead.
+        var tuckImportant = panel.TutorialImportant.AddComponent<TutorialCaption>();
+        tuckImportant.TuckedPosition = new Vector2(0, -206);
+        tuckImportant.TuckedSize = new Vector2(1100, 40);
+        tuckImportant.TuckedFont = 25f;
+        var tuck = panel.Tutorial.AddComponent<TutorialCaption>();
+        tuck.TuckedPosition = new Vector2(0, -244);
+        tuck.TuckedSize = new Vector2(1300, 36);
+        tuck.TuckedFont = 21f;
         panel.ImgAds = Icon(t, "ImgAds", ArtNames.ICON_ADS, new Vector2(64, 64));
         Centred(panel.ImgAds.RectTransform, bottom, new Vector2(-215, 260), new Vector2(64, 64));
         var guide = Line(t, "TutorialGuide", "Follow the line", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(700, 44), 30f, color: DarkTheme.BrightBlood);

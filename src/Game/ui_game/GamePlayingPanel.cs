@@ -224,6 +224,7 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     private static void FadeIn(Text? text)
     {
         if (text is null) return;
+        text.GetComponent<TutorialCaption>()?.Restart();
         text.KillTweens();
         text.Color = text.Color.WithAlpha(0f);
         text.TweenFade(1f, 0.8f).SetTarget(text);

@@ -144,6 +144,8 @@ public sealed class JumpScarePanel : GameScenePanel
             eye.LocalPosition = eyeRest;
             eye.LocalEulerAngles = Vector3.Zero;
         }
+        // Gone this very frame: a destroyed figure is only removed at the frame's end, after it is drawn over the black.
+        if (figure.IsAlive()) figure.SetActive(false);
         if (beats.Intensity == ScareIntensity.Full) CutToBlack();
         Engine.Current.Journal.Event("jump_scare_cut").Add("intensity", beats.Intensity.ToString()).Add("after", t).Post();
         if (figure.IsAlive()) EngineObject.Destroy(figure);
