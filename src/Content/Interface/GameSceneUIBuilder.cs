@@ -236,7 +236,7 @@ public static class GameSceneUIBuilder
         seek.AchieveSpriteDefault = Art(ArtNames.ICON_LOCK);
         panel.SeekAndKillTarget = seek;
 
-        var treasures = IconRow(plate, "TreasureTargetHandle", "FIND THE TREASURE");
+        var treasures = IconRow(plate, "TreasureTargetHandle", "FIND THE CHESTS");
         var treasure = treasures.AddComponent<TreasureTargetHandle>();
         treasure.Item = TargetIcon(templates.Transform, ArtNames.ICON_TREASURE, "\u2713", null);
         treasure.AchieveSpriteDefault = Art(ArtNames.ICON_TREASURE);
