@@ -281,7 +281,8 @@ public static class GameSceneUIBuilder
         mark.GameObject.SetActive(false);
         if (fresh is not null)
         {
-            var badge = Line(icon.Transform, "New", fresh, new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(56, 22), 16f, color: DarkTheme.BrightBlood);
+            var badge = Line(icon.Transform, "New", fresh, new Vector2(0.5f, 1f), new Vector2(0, 6), new Vector2(76, 30), 24f, color: DarkTheme.BrightBlood);
+            badge.Style = FontStyle.Bold;
             badge.GameObject.SetActive(false);
         }
         return icon.GameObject;
