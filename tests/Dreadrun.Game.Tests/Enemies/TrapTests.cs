@@ -2,9 +2,9 @@ using System.Numerics;
 using Dreadrun.Game.Enemies;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
+using Dreadrun.Platform.Audio;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Physics;
-using Dreadrun.Platform.Audio;
 using Dreadrun.Platform.Rendering;
 using Dreadrun.Platform.Settings;
 
