@@ -12,6 +12,9 @@ public sealed class AudioMixer
     public const int CHANNELS = 2;
     public const int MAX_VOICES = 96;
     public const int BLOCK_FRAMES = 256;
+    // Clips are made near full scale; a chase sounds many at once, so the sum starts 6 dB down and the limiter only
+    // meets the real pile-ups.
+    public const float HEADROOM = 0.5f;
 
     private readonly MixVoice[] _voices = new MixVoice[MAX_VOICES];
     private readonly float[] _left = new float[BLOCK_FRAMES];
@@ -23,7 +26,7 @@ public sealed class AudioMixer
     private volatile AudioRoom? _room;
     private volatile bool _paused;
     private float _master = 1f;
-    private float _masterNow = 1f;
+    private float _masterNow = HEADROOM;
     private float _peak;
     private long _framesRendered;
 
@@ -140,7 +143,7 @@ public sealed class AudioMixer
             _reverb.Use(room);
             _reverb.Render(_send, _left, _right, frames);
         }
-        var master = _master;
+        var master = _master * HEADROOM;
         var step = (master - _masterNow) / frames;
         var gain = _masterNow;
         for (var i = 0; i < frames; i++)
