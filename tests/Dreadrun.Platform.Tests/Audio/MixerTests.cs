@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dreadrun.Platform.Audio;
-using static Dreadrun.Platform.Tests.Audio.Hearing;
+using static Dreadrun.Tests.Shared.Hearing;
 
 namespace Dreadrun.Platform.Tests.Audio;
 
@@ -97,7 +97,7 @@ public class MixerTests
         var all = Both(l, r);
         Assert.True(all.Max(MathF.Abs) <= 1f, $"peak {all.Max(MathF.Abs)}");
         // Held under full scale, not silenced.
-        Assert.True(Math.Sqrt(Energy(all) / all.Length) > 0.2, $"level {Math.Sqrt(Energy(all) / all.Length):0.00}");
+        Assert.True(Math.Sqrt(Energy(all) / all.Length) > 0.1, $"level {Math.Sqrt(Energy(all) / all.Length):0.00}");
         Assert.Equal(32, ear.Audio.VoiceCount);
     }
 

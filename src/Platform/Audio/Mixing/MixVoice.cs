@@ -65,6 +65,7 @@ internal sealed class MixVoice
     private float _lowOcclusion;
     private float _lowShelf;
     private int _write;
+    private bool _flat;
 
     public void Set(AudioClip clip, in VoiceMix mix, bool loop, AudioBus bus)
     {
@@ -113,6 +114,7 @@ internal sealed class MixVoice
             Array.Clear(_ring);
             _lowOcclusion = 0f;
             _lowShelf = 0f;
+            _flat = false;
             _occlusion = occlusionTarget;
             (_gain, _gainL, _gainR, _delayL, _delayR, _shelf, _send) = (gain, gainL, gainR, delayL, delayR, shelf, TargetSend);
         }
@@ -131,20 +133,80 @@ internal sealed class MixVoice
         var occlusionCoefficient = occlusion < 1e-3f ? 1f : OnePole(OPEN_CUTOFF_HZ * MathF.Pow(OCCLUDED_CUTOFF_HZ / OPEN_CUTOFF_HZ, occlusion));
         var shelfCoefficient = OnePole(SHELF_HZ);
 
+        var ended = Channels == 1 && spatial <= 0f && occlusion <= 0f && _occlusion <= 0f
+            ? RenderFlat(left, right, send, frames, step, dGain, dSend)
+            : RenderPlaced(left, right, send, frames, step, occlusionCoefficient, shelfCoefficient,
+                (dGain, dGainL, dGainR, dDelayL, dDelayR, dShelf, dSend));
+        (_gain, _gainL, _gainR, _delayL, _delayR, _shelf, _send) = (gain, gainL, gainR, delayL, delayR, shelf, TargetSend);
+        _occlusion = occlusion;
+        if (ended) Interlocked.CompareExchange(ref State, ENDED, PLAYING);
+    }
+
+    /// <summary>A mono voice heard the same in both ears: no filters, no delays.</summary>
+    private bool RenderFlat(float[] left, float[] right, float[] send, int frames, float step, float dGain, float dSend)
+    {
         var samples = Samples;
-        var channels = Channels;
         var length = Frames;
+        var loop = Loop;
         var position = _position;
-        var ring = _ring;
-        var write = _write;
-        var (g, gl, gr, dl, dr, sh, sn) = (_gain, _gainL, _gainR, _delayL, _delayR, _shelf, _send);
-        var (lowO, lowS) = (_lowOcclusion, _lowShelf);
+        var (g, sn) = (_gain, _send);
         var ended = false;
-        for (var i = 0; i < frames; i++)
+        var l = left.AsSpan(0, frames);
+        var r = right.AsSpan(0, frames);
+        var e = send.AsSpan(0, frames);
+        for (var i = 0; i < l.Length; i++)
         {
             var index = (int)position;
             var fraction = (float)(position - index);
-            var next = index + 1 < length ? index + 1 : Loop ? 0 : -1;
+            var a = samples[index];
+            var b = index + 1 < length ? samples[index + 1] : loop ? samples[0] : 0f;
+            var v = (a + (b - a) * fraction) * g;
+            position += step;
+            l[i] += v;
+            r[i] += v;
+            e[i] += v * sn;
+            g += dGain;
+            sn += dSend;
+            if (position >= length)
+            {
+                if (!loop)
+                {
+                    ended = true;
+                    break;
+                }
+                position %= length;
+            }
+        }
+        _position = position;
+        _flat = true;
+        return ended;
+    }
+
+    private bool RenderPlaced(float[] left, float[] right, float[] send, int frames, float step, float occlusionCoefficient,
+        float shelfCoefficient, (float Gain, float GainL, float GainR, float DelayL, float DelayR, float Shelf, float Send) d)
+    {
+        // A voice that was flat until now has nothing in its ring worth hearing.
+        if (_flat) Array.Clear(_ring);
+        _flat = false;
+        var samples = Samples;
+        var channels = Channels;
+        var length = Frames;
+        var loop = Loop;
+        var position = _position;
+        var ring = _ring;
+        // Kept a ring ahead so the delayed read never goes below zero.
+        var write = _write + RING;
+        var (g, gl, gr, dl, dr, sh, sn) = (_gain, _gainL, _gainR, _delayL, _delayR, _shelf, _send);
+        var (lowO, lowS) = (_lowOcclusion, _lowShelf);
+        var ended = false;
+        var l = left.AsSpan(0, frames);
+        var r = right.AsSpan(0, frames);
+        var e = send.AsSpan(0, frames);
+        for (var i = 0; i < l.Length; i++)
+        {
+            var index = (int)position;
+            var fraction = (float)(position - index);
+            var next = index + 1 < length ? index + 1 : loop ? 0 : -1;
             float s;
             if (channels == 1)
             {
@@ -159,42 +221,43 @@ internal sealed class MixVoice
                 s = 0.5f * (a + (b - a) * fraction);
             }
             position += step;
-            if (position >= length)
-            {
-                if (Loop) position %= length;
-                else ended = true;
-            }
 
             lowO += occlusionCoefficient * (s - lowO);
             lowS += shelfCoefficient * (lowO - lowS);
             s = (lowS + sh * (lowO - lowS)) * g;
-            send[i] += s * sn;
+            e[i] += s * sn;
             ring[write & RING_MASK] = s;
-            left[i] += Delayed(ring, write, dl) * gl;
-            right[i] += Delayed(ring, write, dr) * gr;
+            l[i] += Delayed(ring, write, dl) * gl;
+            r[i] += Delayed(ring, write, dr) * gr;
             write++;
 
-            g += dGain;
-            gl += dGainL;
-            gr += dGainR;
-            dl += dDelayL;
-            dr += dDelayR;
-            sh += dShelf;
-            sn += dSend;
-            if (ended) break;
+            g += d.Gain;
+            gl += d.GainL;
+            gr += d.GainR;
+            dl += d.DelayL;
+            dr += d.DelayR;
+            sh += d.Shelf;
+            sn += d.Send;
+            if (position >= length)
+            {
+                if (!loop)
+                {
+                    ended = true;
+                    break;
+                }
+                position %= length;
+            }
         }
         _position = position;
         _write = write & RING_MASK;
-        (_gain, _gainL, _gainR, _delayL, _delayR, _shelf, _send) = (gain, gainL, gainR, delayL, delayR, shelf, TargetSend);
         (_lowOcclusion, _lowShelf) = (lowO, lowS);
-        _occlusion = occlusion;
-        if (ended) Interlocked.CompareExchange(ref State, ENDED, PLAYING);
+        return ended;
     }
 
     private static float Delayed(float[] ring, int write, float delay)
     {
         var at = write - delay;
-        var whole = (int)MathF.Floor(at);
+        var whole = (int)at;
         var fraction = at - whole;
         var a = ring[whole & RING_MASK];
         var b = ring[(whole + 1) & RING_MASK];
