@@ -89,6 +89,23 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_sound_keeps_its_level_inside_its_near_distance_falls_with_distance_beyond_it_and_is_gone_past_its_far()
+    {
+        var hum = Noise("hum", 0.5f, level: 0.2f);
+        double Heard(float distance)
+        {
+            using var ear = new MixEar();
+            ear.Play(hum, new Vector3(0f, 0f, distance));
+            return Energy(ear.Listen(0.5f).Left);
+        }
+        var near = Heard(0.5f);
+        Assert.Equal(0, Decibels(near / Heard(1f)), 0.5);
+        // Level as near / distance: four times as far is 12 dB down.
+        Assert.Equal(12, Decibels(Heard(2f) / Heard(8f)), 1.0);
+        Assert.Equal(0, Heard(61f));
+    }
+
+    [Fact]
     public void Thirty_two_loud_voices_never_clip()
     {
         using var ear = new MixEar(room: AudioRoom.Default);
