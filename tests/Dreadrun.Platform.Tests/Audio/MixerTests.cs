@@ -18,17 +18,23 @@ public class MixerTests
     public void A_burst_behind_a_wall_loses_its_highs_against_the_same_burst_in_sight()
     {
         var burst = Noise("burst", 0.5f);
-        double HighBand(Vector3 at)
+        (double High, double Low) Heard(Vector3 at)
         {
             using var ear = new MixEar(new WallAtTwo());
             ear.Play(burst, at);
             var (l, r) = ear.Listen(0.5f);
-            return EnergyAbove(Both(l, r), 4000f);
+            return (EnergyAbove(Both(l, r), 4000f), EnergyBelow(Both(l, r), 300f));
         }
         // Same distance, one side of the wall or the other.
-        var inSight = HighBand(new Vector3(-4f, 0f, 3f));
-        var hidden = HighBand(new Vector3(4f, 0f, 3f));
-        Assert.True(Decibels(inSight / hidden) >= 6, $"behind the wall only {Decibels(inSight / hidden):0.0} dB less above 4 kHz");
+        var inSight = Heard(new Vector3(-4f, 0f, 3f));
+        var hidden = Heard(new Vector3(4f, 0f, 3f));
+        var highDrop = Decibels(inSight.High / hidden.High);
+        Assert.True(highDrop >= 6, $"behind the wall only {highDrop:0.0} dB less above 4 kHz");
+        // Muffled, not only quieter: the highs fall much further than the lows.
+        var lowDrop = Decibels(inSight.Low / hidden.Low);
+        Assert.True(highDrop - lowDrop >= 6, $"highs down {highDrop:0.0} dB, lows down {lowDrop:0.0} dB");
+        // And lowered as a whole.
+        Assert.True(lowDrop >= 3, $"lows down only {lowDrop:0.0} dB");
     }
 
     [Fact]
@@ -112,7 +118,8 @@ public class MixerTests
         for (var i = 0; i < 32; i++) ear.Play(Noise($"roar{i}", 1f, seed: i, level: 1f), new Vector3(MathF.Sin(i), 0f, MathF.Cos(i)), spatial: i % 2);
         var (l, r) = ear.Listen(1f);
         var all = Both(l, r);
-        Assert.True(all.Max(MathF.Abs) <= 1f, $"peak {all.Max(MathF.Abs)}");
+        // A clipped mix sits on the rails; a limited one never reaches them.
+        Assert.True(all.Max(MathF.Abs) < 1f, $"peak {all.Max(MathF.Abs)}");
         // Held under full scale, not silenced.
         Assert.True(Math.Sqrt(Energy(all) / all.Length) > 0.1, $"level {Math.Sqrt(Energy(all) / all.Length):0.00}");
         Assert.Equal(32, ear.Audio.VoiceCount);
