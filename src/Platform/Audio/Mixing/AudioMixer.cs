@@ -66,7 +66,7 @@ public sealed class AudioMixer
     /// <summary>Starts a voice of a clip with samples; the slot number, or -1 when every slot is busy.</summary>
     public int Start(AudioClip clip, in VoiceMix mix, bool loop, AudioBus bus)
     {
-        if (clip.Samples is not { Length: > 0 }) return -1;
+        if (clip.Samples is not { Length: > 0 } samples || samples.Length < clip.Channels) return -1;
         for (var i = 0; i < MAX_VOICES; i++)
         {
             var voice = _voices[i];
