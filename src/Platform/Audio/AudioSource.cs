@@ -1,4 +1,3 @@
-
 namespace Dreadrun.Platform.Audio;
 
 /// <summary>Plays clips: one main clip (play, stop, loop) and any number of one-shots, at a volume, in 2D or 3D.</summary>
