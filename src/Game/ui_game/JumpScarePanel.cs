@@ -52,7 +52,7 @@ public sealed class JumpScarePanel : GameScenePanel
 
     public void Reload()
     {
-        _audioSource = OwnAudioSource();
+        _audioSource = OwnAudioSource(AudioBus.Creatures);
         _subscriptions.Clear();
         SubscribeToRunner(Level?.Runner);
         foreach (var child in Transform.Children) child.GameObject.SetActive(false);
@@ -81,7 +81,7 @@ public sealed class JumpScarePanel : GameScenePanel
         Beats = beats;
         if (clip is not null)
         {
-            var source = _audioSource ??= OwnAudioSource();
+            var source = _audioSource ??= OwnAudioSource(AudioBus.Creatures);
             source.Pitch = beats.ScreamPitch;
             source.PlayOneShot(clip, beats.ScreamVolume);
         }
