@@ -43,8 +43,8 @@ public static class BoundedFile
     private static bool IsPipe(string path)
     {
         if (OperatingSystem.IsWindows()) return false;
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length > 0) return false;
+        var info = Followed(new FileInfo(path));
+        if (info is null || !info.Exists || info.Length > 0) return false;
         // Opened without waiting: a pipe's ordinary open blocks until a writer comes.
         var descriptor = Open(path, OperatingSystem.IsMacOS() ? O_NONBLOCK_MAC : O_NONBLOCK_LINUX);
         if (descriptor < 0) return false;
@@ -55,6 +55,20 @@ public static class BoundedFile
         finally
         {
             _ = Close(descriptor);
+        }
+    }
+
+    /// <summary>The file a link leads to (a link's own length is that of the name it holds); null for a loop.</summary>
+    public static FileInfo? Followed(FileInfo file)
+    {
+        if (file.LinkTarget is null) return file;
+        try
+        {
+            return file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
+        }
+        catch (IOException)
+        {
+            return null;
         }
     }
 

@@ -14,8 +14,8 @@ public static class WrittenPicture
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return "there is no file";
+            var info = BoundedFile.Followed(new FileInfo(path));
+            if (info is null || !info.Exists) return "there is no file";
             if (info.Length == 0) return "the file is empty";
             if (info.Length < Signature.Length + End.Length) return $"the file holds only {info.Length} bytes";
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
