@@ -185,6 +185,15 @@ public static class GameSceneUIBuilder
         panel.TutorialImportant.Style = FontStyle.Bold;
         panel.Tutorial = Line(t, "Tutorial", "", bottom, new Vector2(0, 160), new Vector2(1100, 90), 32f, color: DarkTheme.Ash);
         Centred(panel.Tutorial.RectTransform, bottom, new Vector2(0, 160), new Vector2(1100, 90));
+        // After their few seconds they go small under the target display, out of the way of what is ahead.
+        var tuckImportant = panel.TutorialImportant.AddComponent<TutorialCaption>();
+        tuckImportant.TuckedPosition = new Vector2(0, -206);
+        tuckImportant.TuckedSize = new Vector2(1100, 40);
+        tuckImportant.TuckedFont = 25f;
+        var tuck = panel.Tutorial.AddComponent<TutorialCaption>();
+        tuck.TuckedPosition = new Vector2(0, -244);
+        tuck.TuckedSize = new Vector2(1300, 36);
+        tuck.TuckedFont = 21f;
         panel.ImgAds = Icon(t, "ImgAds", ArtNames.ICON_ADS, new Vector2(64, 64));
         Centred(panel.ImgAds.RectTransform, bottom, new Vector2(-215, 260), new Vector2(64, 64));
         var guide = Line(t, "TutorialGuide", "Follow the line", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(700, 44), 30f, color: DarkTheme.BrightBlood);
@@ -237,7 +246,7 @@ public static class GameSceneUIBuilder
         seek.AchieveSpriteDefault = Art(ArtNames.ICON_LOCK);
         panel.SeekAndKillTarget = seek;
 
-        var treasures = IconRow(plate, "TreasureTargetHandle", "FIND THE TREASURE");
+        var treasures = IconRow(plate, "TreasureTargetHandle", "FIND THE CHESTS");
         var treasure = treasures.AddComponent<TreasureTargetHandle>();
         treasure.Item = TargetIcon(templates.Transform, ArtNames.ICON_TREASURE, "\u2713", null);
         treasure.AchieveSpriteDefault = Art(ArtNames.ICON_TREASURE);
@@ -282,7 +291,8 @@ public static class GameSceneUIBuilder
         mark.GameObject.SetActive(false);
         if (fresh is not null)
         {
-            var badge = Line(icon.Transform, "New", fresh, new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(56, 22), 16f, color: DarkTheme.BrightBlood);
+            var badge = Line(icon.Transform, "New", fresh, new Vector2(0.5f, 1f), new Vector2(0, 6), new Vector2(76, 30), 24f, color: DarkTheme.BrightBlood);
+            badge.Style = FontStyle.Bold;
             badge.GameObject.SetActive(false);
         }
         return icon.GameObject;
@@ -420,6 +430,12 @@ public static class GameSceneUIBuilder
         blood.RectTransform.Stretch();
         blood.RaycastTarget = false;
         panel.JumpScareImg = picture.GameObject;
+        // Over the picture and under the lose panel (a later overlay), which comes in as it lifts.
+        var black = ThemedWidgets.Image(overlay.Transform, "Blackout", null, new Color(0f, 0f, 0f, 1f));
+        black.RectTransform.Stretch();
+        black.RaycastTarget = false;
+        black.GameObject.SetActive(false);
+        panel.Blackout = black;
         panel.LosePanel = lose;
         panel.Stage = JumpScareStage.Build().Transform;
     }
@@ -447,8 +463,8 @@ public static class GameSceneUIBuilder
 
     private static void BuildWin(Transform root)
     {
-        // Opaque: the level's lines and plates must not show between the prize's buttons.
-        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER, 1f);
+        // Over the level dimmed as the pause dims it: the place just escaped stays in sight behind the prize.
+        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER);
         var panel = overlay.AddComponent<WinPanel>();
         var t = overlay.Transform;
         var vignette = ThemedWidgets.Image(t, "Vignette", DarkTheme.Current.Vignette, new Color(1f, 1f, 1f, 0.3f));

@@ -45,7 +45,8 @@ internal static class LobbyEnemyListBuilder
         var cell = card.AddComponent<EnemyCell>();
         var t = card.Transform;
         var avatar = ThemedWidgets.Image(t, "enemyAvatar");
-        avatar.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(200, 200), new Vector2(0.5f, 1f));
+        // Inside the card's frame, which is drawn in from the cell's edge.
+        avatar.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(180, 176), new Vector2(0.5f, 1f));
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
         cell.enemyAvatar = avatar;

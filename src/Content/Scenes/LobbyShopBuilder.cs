@@ -49,7 +49,7 @@ internal static class LobbyShopBuilder
 
     private static WeaponListUI BuildWeaponList(Transform parent, WeaponShopPanel shop)
     {
-        var list = LobbyWidgets.SnapList<ScrollViewShop, ItemData, ScrollListContext>(parent, "weaponListUI", -60, new Vector2(1920, 700), 520, 0.28f, WeaponCard);
+        var list = LobbyWidgets.SnapList<ScrollViewShop, ItemData, ScrollListContext>(parent, "weaponListUI", -60, new Vector2(1920, 700), 520, 0.3f, WeaponCard);
         shop.shopListTransform = list.Content!.Transform;
         var ui = list.AddComponent<WeaponListUI>();
         ui.scrollView = list;

@@ -74,9 +74,9 @@ public sealed class CaptionPanel : Behaviour
     private (string Direction, float Strength) Where(AudioSource source)
     {
         if (source.SpatialBlend <= 0f || _audio?.Listener is not { IsActiveAndEnabled: true } listener) return ("", 1f);
-        var (gain, _) = _audio.Spatialise(source.Transform.Position, source.MinDistance, source.MaxDistance);
         var t = listener.Transform;
         var offset = source.Transform.Position - t.Position;
+        var gain = AudioSystem.DistanceGain(offset.Length(), source.MinDistance, source.MaxDistance);
         var flat = new Vector2(Vector3.Dot(offset, t.Right), Vector3.Dot(offset, t.Forward));
         if (flat.LengthSquared() < 0.25f) return ("", gain);
         var angle = MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI;

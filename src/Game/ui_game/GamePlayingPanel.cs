@@ -43,6 +43,8 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     /// <summary>The blood picture over the whole screen; it flashes in and fades out on a hit.</summary>
     public Image? BloodFlash { get; set; }
 
+    private readonly BloodFlashPulse _bloodPulse = new();
+
     public Text? Tutorial { get; set; }
     public Text? TutorialImportant { get; set; }
     public Text? ValueCoinUI { get; set; }
@@ -159,11 +161,7 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     public void TriggerBloodAnimation()
     {
         if (BloodAnimator.IsAlive() && BloodAnimator.HasParameter(NAME_ANIMATOR_BLOOD)) BloodAnimator.SetTrigger(NAME_ANIMATOR_BLOOD);
-        if (BloodFlash is not { } flash) return;
-        flash.KillTweens();
-        flash.Enabled = true;
-        flash.Color = flash.Color.WithAlpha(0.85f);
-        flash.TweenFade(0f, 0.7f).SetDelay(0.12f).SetEase(Ease.InOutSine).SetTarget(flash);
+        if (BloodFlash is { } flash) _bloodPulse.Flash(flash, Engine.Current.Time.UnscaledTime, ComfortState.Current.ReduceFlashing);
     }
 
     public void HealthPointUI(UpdateHPStaminaSetting healthPoint)
@@ -231,6 +229,7 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     private static void FadeIn(Text? text)
     {
         if (text is null) return;
+        text.GetComponent<TutorialCaption>()?.Restart();
         text.KillTweens();
         text.Color = text.Color.WithAlpha(0f);
         text.TweenFade(1f, 0.8f).SetTarget(text);

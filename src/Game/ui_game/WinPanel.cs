@@ -105,10 +105,20 @@ public sealed class WinPanel : OpeningPanel
         StopCoroutine(_delayEnableButtons);
         _delayEnableButtons = StartCoroutine(DelayToEnableButton(TimePlayAnimation));
         StartRoulette();
+        ShowPlayDisplay(false);
+    }
+
+    /// <summary>The level stays in sight behind the prize, dimmed; the in-play meters and words would only clutter it.</summary>
+    private void ShowPlayDisplay(bool shown)
+    {
+        if (GetComponentInParent<GameSceneUI>()?.GamePlayingMainPanelUI is not { } display) return;
+        var group = display.GetComponent<CanvasGroup>() ?? display.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = shown ? 1f : 0f;
     }
 
     protected override void OnHidden()
     {
+        ShowPlayDisplay(true);
         _rouletteTween?.Kill();
         _rouletteTween = null;
         StopAllCoroutines();

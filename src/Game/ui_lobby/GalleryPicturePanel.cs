@@ -201,7 +201,14 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
         var skin = GameManager.Instance.Resources?.PictureEnemySetting?.skin;
         if (skin is null) return;
         skin.Image = sprite;
-        if (skin.Model is not { } model) return;
+        // The creature is the picture cut into paper; the chasing body and the figure that kills wear the same face.
+        var cut = fromPlayer && sprite is not null ? PaperCutout.Cut(sprite) : null;
+        foreach (var model in new[] { skin.Model, skin.JumpScareSkin.ModelJumpScare })
+            if (model is not null) Dress(model, cut ?? sprite, fromPlayer);
+    }
+
+    private static void Dress(GameObject model, PixelImage? sprite, bool fromPlayer)
+    {
         foreach (var renderer in model.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
         {
             var fit = s_defaults.GetValue(renderer, static r => new Fit(r.Size, r.Transform.LocalPosition, r.Sprite));

@@ -63,7 +63,8 @@ public sealed class AdOverlayViewer : IAdViewer
         EngineObject.DontDestroyOnLoad(_bannerCanvas.GameObject);
         var strip = ThemedWidgets.Image(_bannerCanvas.Transform, "Strip", DarkTheme.Current.Panel);
         strip.RectTransform.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, 110));
-        var picture = ThemedWidgets.Image(strip.Transform, "Picture", null, DarkTheme.DeepBlood);
+        // Nothing until the picture is painted: an empty box reads as a fault.
+        var picture = ThemedWidgets.Image(strip.Transform, "Picture", null, LatePicture.WAITING);
         picture.AddComponent<LatePicture>().Follow(picture, () => Picture(creative?.PictureName));
         picture.PreserveAspect = true;
         picture.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(160, 90));
@@ -118,7 +119,7 @@ public sealed class AdOverlayView : Behaviour
         var root = Transform;
         var backdrop = ThemedWidgets.Image(root, "Backdrop", null, DarkTheme.Night);
         backdrop.RectTransform.Stretch();
-        var art = ThemedWidgets.Image(root, "Picture", null, DarkTheme.DeepBlood);
+        var art = ThemedWidgets.Image(root, "Picture", null, LatePicture.WAITING);
         art.AddComponent<LatePicture>().Follow(art, picture);
         art.PreserveAspect = true;
         art.RaycastTarget = false;
@@ -199,6 +200,9 @@ public sealed class AdOverlayView : Behaviour
 /// <summary>Puts a picture on an image once it exists: an advertisement at start-up can come before the pictures are made.</summary>
 internal sealed class LatePicture : Behaviour
 {
+    /// <summary>The colour of a picture not painted yet: not drawn.</summary>
+    public static readonly Color WAITING = new(0f, 0f, 0f, 0f);
+
     private Image? _image;
     private Func<Sprite?>? _picture;
 

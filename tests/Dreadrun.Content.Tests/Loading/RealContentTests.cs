@@ -36,6 +36,11 @@ public class RealContentTests
         Assert.Single(missions, m => m.IsSpecial);
         Assert.Equal(0, missions[0].MoneyToUnlock);
         Assert.All(missions.Take(3), m => Assert.NotEqual("", m.TutorialString));
+        // The treasure is the glowing chest the pick-ups are: every card and tutorial of the mode calls it that.
+        Assert.All(missions.Where(m => m.ModeGamePlay == ModeGameMission.Treasure),
+            m => Assert.All(new[] { m.Description, m.TutorialString }.Where(t => t.Length > 0), t => Assert.Contains("chest", t, StringComparison.OrdinalIgnoreCase)));
+        // There is no attack key, so the first hunt says how the weapon strikes.
+        Assert.Contains("your weapon strikes when a creature is in reach", missions.First(m => m.ModeGamePlay == ModeGameMission.SeekAndKill).TutorialString);
         Assert.All(missions, m => Assert.NotNull(m.Map));
         Assert.All(missions.Where(m => m.ModeGamePlay != ModeGameMission.Treasure), m => Assert.Contains("xx", m.Description));
         // Unlocking is earned: the next mission never costs more than the two wins before it pay.

@@ -56,7 +56,20 @@ public sealed class GalleryPictureTests : IDisposable
         var skin = world.Manager.Resources!.PictureEnemySetting!.skin;
         Assert.Same(panel.PlayerPicture, skin.Image);
         Assert.Equal((512, 256), (skin.Image!.Width, skin.Image.Height));
-        Assert.Same(skin.Image, figure.Sprite);
+        // The body wears the picture cut into a paper creature: an oval with a dark torn rim, the corners gone; the figure
+        // that kills wears the same face.
+        var cut = figure.Sprite!;
+        Assert.Equal((skin.Image.Width, skin.Image.Height), (cut.Width, cut.Height));
+        Assert.Equal((byte)0, cut.GetPixel(0, 0).A);
+        Assert.Equal((byte)0, cut.GetPixel(cut.Width - 1, cut.Height - 1).A);
+        var centre = cut.GetPixel(cut.Width / 2, cut.Height / 2);
+        Assert.Equal((byte)255, centre.A);
+        Assert.InRange(centre.G, 190, 200);
+        var rimX = (int)(cut.Width / 2f * (1f + PaperCutout.EdgeAt(0f) * (1f - PaperCutout.RIM / 3f)));
+        var rim = cut.GetPixel(rimX, cut.Height / 2);
+        Assert.True(rim.A > 0 && rim.G < 100, $"rim pixel {rim}");
+        var scare = skin.JumpScareSkin.ModelJumpScare!.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)[0];
+        Assert.Same(cut, scare.Sprite);
         Assert.Equal(height, figure.Size.Y);
         Assert.Equal(height * 2f, figure.Size.X, 3);
         Assert.Equal(position, figure.Transform.LocalPosition);

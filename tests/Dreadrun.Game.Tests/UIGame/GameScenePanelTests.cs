@@ -396,6 +396,10 @@ public class LosePauseAndOfferTests
         world.UI.JumpScarePanelUI!.OnJumpScare("Matron(Clone)");
         Assert.Contains(world.Journal("jump_scare"), l => l.Contains("\"enemy\":\"Matron\"", StringComparison.Ordinal)
             && l.Contains("\"skin\":\"" + skin.Name + "\"", StringComparison.Ordinal));
+        // The picture creature is kept out of the kinds, but a kill by it finds its figure all the same.
+        var picture = world.Manager.Resources.PictureEnemySetting!.skin;
+        picture.ModelRef = AssetRef.Template("Faceless");
+        Assert.Same(picture, JumpScarePanel.FindSkin("Faceless"));
     }
 }
 

@@ -81,6 +81,40 @@ public class SdkStandInTests
         Directory.Delete(dir, recursive: true);
     }
 
+    [Theory]
+    [InlineData("remote")]
+    [InlineData("services")]
+    public void A_services_or_remote_file_linked_to_an_endless_device_stops_at_the_cap(string which)
+    {
+        var dir = Directory.CreateTempSubdirectory("dreadrun-remote-").FullName;
+        try
+        {
+            var services = Path.Combine(dir, "services.json");
+            if (which == "services")
+            {
+                File.CreateSymbolicLink(services, "/dev/zero");
+                var e = Assert.Throws<FormatException>(() => ServiceOutcomes.Load(services));
+                Assert.Equal($"The services file {services} cannot be used: it is larger than 1 MB, the most it may be", e.Message);
+                return;
+            }
+            File.WriteAllText(services, """{ "backend": { "remoteFile": "remote.json", "fetch": { "sequence": ["ok"] } } }""");
+            File.CreateSymbolicLink(Path.Combine(dir, "remote.json"), "/dev/zero");
+            using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 2 });
+            var host = new HeadlessHost(engine);
+            var backend = ServiceSdks.Install(engine, ServiceOutcomes.Load(services)).Backend;
+            var fetch = backend.FetchAndActivateAsync();
+            host.RunSeconds(2f);
+
+            Assert.True(fetch.IsCompleted);
+            Assert.Contains(engine.Log.Recent, l => l.Level == LogLevel.Warning
+                && l.Message == $"The remote values in {Path.Combine(dir, "remote.json")} cannot be read (it is larger than 1 MB, the most it may be); the fetch brings none of them.");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_show_without_a_loaded_advertisement_fails_on_a_later_frame_and_the_network_is_reachable_by_default()
     {
