@@ -4,12 +4,14 @@ using Dreadrun.Content.Scenes;
 using Dreadrun.Content.Tests.Runner;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Gameplay;
+using Dreadrun.Game.Services;
 using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Physics;
 using Dreadrun.Platform.Prefs;
+using Dreadrun.Platform.Sdk;
 using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Content.Tests.Levels;
@@ -43,8 +45,9 @@ public sealed class LevelWorld : IDisposable
 
     public GameSceneUI UI => Loader.GameSceneUI!;
 
-    /// <summary>Boots to the lobby and plays the mission of <paramref name="order"/> up to its opening offer.</summary>
-    public static LevelWorld Play(int order, int seed = 5)
+    /// <summary>Boots to the lobby and plays the mission of <paramref name="order"/> up to its opening offer; with
+    /// <paramref name="services"/>, over the SDK stand-ins answering as it sets them (quickly, everything filling by default).</summary>
+    public static LevelWorld Play(int order, int seed = 5, Action<ServiceOutcomes>? services = null)
     {
         var prefs = new MemoryPreferenceStore();
         var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed, Preferences = prefs });
@@ -55,6 +58,7 @@ public sealed class LevelWorld : IDisposable
         Assert.False(faults.HasFaults);
         ReadyScenes.Register(engine, content);
         MapSceneBuilder.Register(engine);
+        if (services is not null) InstallServices(engine, services);
         prefs.SetInt(PopupGDPR.KEY_CONSENT, PopupGDPR.CONSENT_AGREED);
         GameScenes.Start(engine);
         var world = new LevelWorld(engine, prefs);
@@ -64,6 +68,24 @@ public sealed class LevelWorld : IDisposable
         world.UntilState(GamePlayState.PauseUpgradingSkill);
         return world;
     }
+
+    private static void InstallServices(Engine engine, Action<ServiceOutcomes> setup)
+    {
+        var outcomes = new ServiceOutcomes { Latency = new LatencyRange { Min = 0.05, Max = 0.05 } };
+        outcomes.Mediation.InterstitialLoad = Only("ready");
+        outcomes.Mediation.RewardedLoad = Only("available");
+        outcomes.Mediation.RewardedShow = Only("rewarded_then_closed");
+        outcomes.Mediation.EmptyNetworkRate = 0;
+        outcomes.Mediation.InterstitialSeconds = 1;
+        outcomes.Mediation.RewardedSeconds = 1;
+        outcomes.AppOpen.Load = Only("error");
+        outcomes.Backend.Dependency = Only("available");
+        setup(outcomes);
+        ServicesSettings.Install(engine, ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, ServicesSettings.FILE_NAME)));
+        ServiceSdks.Install(engine, outcomes);
+    }
+
+    public static OutcomePlan Only(params string[] sequence) => new() { Sequence = [.. sequence] };
 
     public void UntilState(GamePlayState state, float seconds = 10f) =>
         Assert.True(Host.RunUntil(() => Now == state, (int)(seconds * 60)), $"not {state} within {seconds} s; now {Now}");
