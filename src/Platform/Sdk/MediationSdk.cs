@@ -24,13 +24,15 @@ public sealed class MediationSdk
     private readonly LatencyRange _latency;
     private readonly Random _random;
     private readonly IAdViewer _viewer;
+    private readonly NetworkStatus _network;
     private FullScreenAd? _showing;
     private bool _interstitialLoading;
     private bool _rewardedLoading;
     private bool _bannerLoaded;
 
-    public MediationSdk(Engine engine, ServiceOutcomes outcomes, Random random, IAdViewer viewer)
+    public MediationSdk(Engine engine, ServiceOutcomes outcomes, Random random, IAdViewer viewer, NetworkStatus network)
     {
+        _network = network;
         _engine = engine;
         _outcomes = outcomes.Mediation;
         _latency = outcomes.Latency;
@@ -70,6 +72,11 @@ public sealed class MediationSdk
 
     public event Action? BannerLoaded;
     public event Action<string>? BannerLoadFailed;
+
+    /// <summary>No load can reach an ad network while the device is offline; it fails as a real one's would.</summary>
+    private bool Offline => !_network.IsReachable;
+
+    public const string NO_NETWORK = "no network";
 
     private double Latency() => _latency.Min + _random.NextDouble() * (_latency.Max - _latency.Min);
 
@@ -118,6 +125,11 @@ public sealed class MediationSdk
         if (!IsInitialized)
         {
             Later(() => FailInterstitialLoad("not initialised"));
+            return;
+        }
+        if (Offline)
+        {
+            Later(() => FailInterstitialLoad(NO_NETWORK));
             return;
         }
         _interstitialLoading = true;
@@ -171,7 +183,7 @@ public sealed class MediationSdk
     {
         if (_rewardedLoading || IsRewardedVideoAvailable) return;
         _rewardedLoading = true;
-        var outcome = _outcomes.RewardedLoad.Next(_random);
+        var outcome = Offline ? NO_NETWORK : _outcomes.RewardedLoad.Next(_random);
         Later(() =>
         {
             _rewardedLoading = false;
@@ -180,7 +192,7 @@ public sealed class MediationSdk
                 SetRewardedAvailability(true);
                 return;
             }
-            Back("rewarded_load_failed").Add("error", "no fill").Post();
+            Back("rewarded_load_failed").Add("error", outcome == NO_NETWORK ? NO_NETWORK : "no fill").Post();
             Later(_outcomes.RewardedRetrySeconds, LoadRewarded);
         });
     }
@@ -236,7 +248,8 @@ public sealed class MediationSdk
     public void LoadBanner(string size, string position)
     {
         Call("load_banner").Add("size", size).Add("position", position).Post();
-        var outcome = IsInitialized ? _outcomes.BannerLoad.Next(_random) : "failed";
+        var reason = !IsInitialized ? "not initialised" : Offline ? NO_NETWORK : "no fill";
+        var outcome = reason == "no fill" ? _outcomes.BannerLoad.Next(_random) : "failed";
         Later(() =>
         {
             if (outcome == "loaded")
@@ -248,7 +261,6 @@ public sealed class MediationSdk
             else
             {
                 _bannerLoaded = false;
-                var reason = IsInitialized ? "no fill" : "not initialised";
                 Back("banner_load_failed").Add("error", reason).Post();
                 BannerLoadFailed?.Invoke(reason);
             }
