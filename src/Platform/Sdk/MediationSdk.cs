@@ -170,7 +170,7 @@ public sealed class MediationSdk
             });
             return;
         }
-        Present(AdFormat.Interstitial, placement, _outcomes.InterstitialSeconds, () => InterstitialOpened?.Invoke(), _ =>
+        Present(AdFormat.Interstitial, placement, _outcomes.InterstitialSeconds, false, () => InterstitialOpened?.Invoke(), _ =>
         {
             Back("interstitial_closed").Add("placement", placement).Post();
             InterstitialClosed?.Invoke();
@@ -221,7 +221,7 @@ public sealed class MediationSdk
             return;
         }
         SetRewardedAvailabilityLater(false);
-        Present(AdFormat.Rewarded, placement, _outcomes.RewardedSeconds, () => RewardedOpened?.Invoke(), watched =>
+        Present(AdFormat.Rewarded, placement, _outcomes.RewardedSeconds, outcome != "closed_no_reward", () => RewardedOpened?.Invoke(), watched =>
         {
             var reward = watched && outcome != "closed_no_reward";
             if (reward && outcome == "rewarded_then_closed") Reward(placement);
@@ -288,7 +288,7 @@ public sealed class MediationSdk
 
     // ---- showing ----
 
-    private void Present(AdFormat format, string placement, double seconds, Action opened, Action<bool> closed)
+    private void Present(AdFormat format, string placement, double seconds, bool pays, Action opened, Action<bool> closed)
     {
         var kind = format == AdFormat.Rewarded ? "rewarded" : "interstitial";
         _showing = new FullScreenAd(format, placement, seconds, watched =>
@@ -299,7 +299,7 @@ public sealed class MediationSdk
                 AppStateNotifier.For(_engine).Report(AppState.Foreground);
                 closed(watched);
             });
-        });
+        }, pays);
         var ad = _showing;
         Later(() =>
         {
