@@ -50,7 +50,21 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
     public bool IsPhotoFromPlayer => _isPhotoFromPlayer;
 
     /// <summary>This photo mission start has had its advertisement: choosing a picture asks for no other while the panel is open.</summary>
-    public bool AdvertisementWatched { get; set; }
+    public bool AdvertisementWatched
+    {
+        get => _advertisementWatched;
+        set
+        {
+            _advertisementWatched = value;
+            ShowAdvertisementMark();
+        }
+    }
+
+    private bool _advertisementWatched;
+
+    // Choosing a picture starts an advertisement only on an upload mission whose start has not had one.
+    private void ShowAdvertisementMark() => AdvertisementMark.Show(TakePictureButton,
+        !_advertisementWatched && CurrentMission?.PhotoTypeMission == PhotoTypeMission.UploadPhoto);
 
     /// <summary>The player's picture now on the picture enemy, if any.</summary>
     public PixelImage? PlayerPicture { get; private set; }
@@ -101,6 +115,7 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
                 TakePictureButton?.OnClick.AddListener(GalleryPictures);
                 break;
         }
+        ShowAdvertisementMark();
     }
 
     private void ShowLook(Sprite? look, string label)

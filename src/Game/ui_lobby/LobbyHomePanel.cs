@@ -51,6 +51,16 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
 
     private static MissionInventory? Inventory => GameManager.Instance.MissionInventory;
 
+    private AdvertisementMark? _playMark;
+
+    // PLAY starts an advertisement on an open photo mission: its mark follows the mission in view.
+    protected override void Update()
+    {
+        _playMark ??= AdvertisementMark.Of(playButton);
+        var shown = Inventory?.PlayingMission is { PhotoTypeMission: not PhotoTypeMission.None, IsOwned: true };
+        if (_playMark is not null && _playMark.GameObject.ActiveSelf != shown) _playMark.GameObject.SetActive(shown);
+    }
+
     /// <summary>Starts the current mission when it is owned (a photo mission asks for a picture first); otherwise offers to unlock it.</summary>
     public void Playing()
     {
