@@ -42,7 +42,8 @@ public sealed class AdNotice : Behaviour
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var notice = canvas.AddComponent<AdNotice>();
         var band = ThemedWidgets.Image(canvas.Transform, "NoticeBand", null, new Color(0.03f, 0.01f, 0.02f, 0.88f));
-        band.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(1100, 84));
+        // Under the top of the screen's plates and clear of the tutorial lines and the lobby's buttons.
+        band.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1100, 84));
         // Only words: presses go through to the screen beneath.
         band.RaycastTarget = false;
         var line = ThemedWidgets.Text(band.Transform, "NoticeText", "", 38f, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold);

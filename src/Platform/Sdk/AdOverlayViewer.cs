@@ -179,7 +179,7 @@ public sealed class AdOverlayView : Behaviour
         var left = Math.Max(0, (int)Math.Ceiling(_ad.Seconds - _elapsed));
         var rewarded = _ad.Format == AdFormat.Rewarded;
         _countdown.Content = CountdownDone
-            ? rewarded ? _ad.Pays ? "Reward earned" : "No reward this time" : ""
+            ? rewarded ? _ad.Pays ? "Reward earned" : "No reward" : ""
             : string.Format(CultureInfo.InvariantCulture, rewarded ? "Reward in {0}" : _ad.ClosableEarly ? "Ends in {0}" : "Close in {0}", left);
         _bar.FillAmount = _ad.Seconds <= 0 ? 1f : (float)Math.Clamp(_elapsed / _ad.Seconds, 0, 1);
         _clock.GameObject.SetActive(_countdown.Content.Length > 0);

@@ -60,7 +60,8 @@ public class AnalyticsTests
     {
         using var world = new ServicesWorld().Start();
         AnalyticsService.SetPropertiesTotalSpentAndEarn(100, change);
-        var set = Assert.Single(world.Calls(AnalyticsBackendSdk.SDK, "set_user_property"));
+        // Start-up has counted the day played; the totals are the only other property set.
+        var set = Assert.Single(world.Calls(AnalyticsBackendSdk.SDK, "set_user_property"), e => e.GetProperty("name").GetString() != UserProperties.DAYS_PLAYING);
         Assert.Equal(property, set.GetProperty("name").GetString());
         Assert.Equal("120", set.GetProperty("value").GetString());
     }

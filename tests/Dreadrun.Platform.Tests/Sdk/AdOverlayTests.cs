@@ -47,7 +47,7 @@ public class AdOverlayTests
 
     [Theory]
     [InlineData(true, "Reward earned")]
-    [InlineData(false, "No reward this time")]
+    [InlineData(false, "No reward")]
     public void A_rewarded_countdown_says_reward_earned_only_when_the_network_pays(bool pays, string said)
     {
         using var world = new UiWorld();
