@@ -20,6 +20,8 @@ public sealed record CommandLine
     public string? ExportAudioDirectory { get; init; }
     public string? InputScript { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public string? ExportIconDirectory { get; init; }
     public string? ServicesFile { get; init; }
     public bool Driver { get; init; }
     public int? Mission { get; init; }
@@ -50,6 +52,8 @@ public sealed record CommandLine
           --services FILE        what the advertisement and analytics stand-ins answer (JSON)
           --driver               the developer's test driver panel (F2 toggles it)
           --mission ORDER        start that mission at once (it becomes the current mission)
+          --export-icon DIR      write the game's icon as PNG and ICO files, exit
+          --version              print the game's version, exit
           --help                 this text
         """;
 
@@ -98,6 +102,8 @@ public sealed record CommandLine
                 "--autoplay" => result with { Autoplay = true },
                 "--soak" => result with { Soak = true },
                 "--record" => result with { RecordPath = Value() },
+                "--export-icon" => result with { ExportIconDirectory = Value() },
+                "--version" => result with { Version = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"Unknown option \"{Excerpt(arg)}\"."),
             };

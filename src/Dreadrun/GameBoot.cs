@@ -59,8 +59,10 @@ public sealed class GameBoot : IDisposable
         var seed = commandLine.Seed ?? replay?.Seed ?? (commandLine.Autoplay || commandLine.RecordPath is not null ? Random.Shared.Next() : null);
         var engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
         engine.Log.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, "dreadrun.log"));
+        engine.Log.Write(LogLevel.Info, $"Dreadrun {GameVersion.Text}.");
         if (seed is { } named) engine.Log.Write(LogLevel.Info, $"Seed {named}.");
         engine.Journal.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, EventJournal.FILE_NAME));
+        engine.Journal.Event("game_version").Add("version", GameVersion.Text).Post();
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
         var input = InputSystem.For(engine);
@@ -82,7 +84,7 @@ public sealed class GameBoot : IDisposable
         WindowHost? window = null;
         if (!commandLine.Headless)
         {
-            window = new WindowHost(engine);
+            window = new WindowHost(engine, new WindowOptions { Icon = Content.Art.AppIcon.Paint(64) });
             window.Open();
             Platform.UI.UIWindowBinding.Attach(engine, window);
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
