@@ -1,6 +1,6 @@
-using Dreadrun.Content.Interface;
 using System.Numerics;
 using Dreadrun.Content.Art;
+using Dreadrun.Content.Interface;
 using Dreadrun.Game.UILobby;
 using Dreadrun.Platform;
 using Dreadrun.Platform.UI;

@@ -1,6 +1,6 @@
-using Dreadrun.Content.Interface;
 using System.Numerics;
 using Dreadrun.Content.Art;
+using Dreadrun.Content.Interface;
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.UILobby;

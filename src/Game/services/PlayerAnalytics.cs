@@ -14,11 +14,12 @@ namespace Dreadrun.Game.Services;
 /// </summary>
 public static class PlayerAnalytics
 {
-    public const string KEY_LEVEL_REACH = "Analytics_LevelReach";
-    public const string KEY_DAYS_PLAYING = "Analytics_DaysPlaying";
-    public const string KEY_LAST_DAY = "Analytics_LastDay";
-    public const string KEY_TOTAL_SPENT = "Analytics_TotalSpent";
-    public const string KEY_TOTAL_EARN = "Analytics_TotalEarn";
+    public const string KEY_PREFIX = "Analytics_";
+    public const string KEY_LEVEL_REACH = KEY_PREFIX + "LevelReach";
+    public const string KEY_DAYS_PLAYING = KEY_PREFIX + "DaysPlaying";
+    public const string KEY_LAST_DAY = KEY_PREFIX + "LastDay";
+    public const string KEY_TOTAL_SPENT = KEY_PREFIX + "TotalSpent";
+    public const string KEY_TOTAL_EARN = KEY_PREFIX + "TotalEarn";
 
     /// <summary>Reports the level's start (its first run or a retry), win and loss with its mission order.</summary>
     public static void FollowLevel(AbstractGamePlay level, Func<int> order) => level.StateMachine.OnTransitioned(t =>

@@ -13,6 +13,7 @@ using Dreadrun.Platform.Physics;
 using Dreadrun.Platform.Prefs;
 using Dreadrun.Platform.Sdk;
 using Dreadrun.Platform.UI;
+using Dreadrun.Tests.Shared;
 
 namespace Dreadrun.Content.Tests.Levels;
 
@@ -71,21 +72,13 @@ public sealed class LevelWorld : IDisposable
 
     private static void InstallServices(Engine engine, Action<ServiceOutcomes> setup)
     {
-        var outcomes = new ServiceOutcomes { Latency = new LatencyRange { Min = 0.05, Max = 0.05 } };
-        outcomes.Mediation.InterstitialLoad = Only("ready");
-        outcomes.Mediation.RewardedLoad = Only("available");
-        outcomes.Mediation.RewardedShow = Only("rewarded_then_closed");
-        outcomes.Mediation.EmptyNetworkRate = 0;
-        outcomes.Mediation.InterstitialSeconds = 1;
-        outcomes.Mediation.RewardedSeconds = 1;
-        outcomes.AppOpen.Load = Only("error");
-        outcomes.Backend.Dependency = Only("available");
+        var outcomes = QuickOutcomes.EverythingFills();
         setup(outcomes);
         ServicesSettings.Install(engine, ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, ServicesSettings.FILE_NAME)));
         ServiceSdks.Install(engine, outcomes);
     }
 
-    public static OutcomePlan Only(params string[] sequence) => new() { Sequence = [.. sequence] };
+    public static OutcomePlan Only(params string[] sequence) => QuickOutcomes.Only(sequence);
 
     public void UntilState(GamePlayState state, float seconds = 10f) =>
         Assert.True(Host.RunUntil(() => Now == state, (int)(seconds * 60)), $"not {state} within {seconds} s; now {Now}");

@@ -122,17 +122,18 @@ public class SdkStandInTests
         sdks.Mediation.RewardedAvailabilityChanged += available => filled += available ? 1 : 0;
         sdks.Mediation.BannerLoadFailed += errors.Add;
         sdks.Mediation.BannerLoaded += () => filled++;
+        void AppOpenLoaded(AppOpenAd? ad, string? error)
+        {
+            if (ad is null) errors.Add(error!);
+            else filled++;
+        }
         void Load()
         {
             switch (kind)
             {
                 case "interstitial": sdks.Mediation.LoadInterstitial(); break;
                 case "banner": sdks.Mediation.LoadBanner("smart", "bottom"); break;
-                case "app_open": sdks.MobileAds.LoadAppOpenAd("unit", ScreenOrientation.Landscape, (ad, error) =>
-                {
-                    if (ad is null) errors.Add(error!);
-                    else filled++;
-                }); break;
+                case "app_open": sdks.MobileAds.LoadAppOpenAd("unit", ScreenOrientation.Landscape, AppOpenLoaded); break;
             }
         }
         sdks.Mediation.Init("key", kind == "rewarded" ? ["rewardedVideo"] : ["interstitial", "banner"]);
