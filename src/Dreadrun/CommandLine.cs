@@ -18,6 +18,7 @@ public sealed record CommandLine
     public Dictionary<string, string> SceneOptions { get; init; } = new(StringComparer.Ordinal);
     public bool ValidateContent { get; init; }
     public string? ExportAudioDirectory { get; init; }
+    public string? ExportMixPath { get; init; }
     public string? InputScript { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
@@ -31,7 +32,7 @@ public sealed record CommandLine
 
     public const string USAGE = """
         Usage: dreadrun [options]
-          --headless             run without a window (fixed 60 Hz frames, no sound)
+          --headless             run without a window (fixed 60 Hz frames, no sound unless --export-mix)
           --frames N             run N frames, then exit (0 when nothing failed)
           --data-dir DIR         where progress and logs are kept (default: the user data folder)
           --screenshot PATH      write a PNG of the last frame (window only)
@@ -49,6 +50,7 @@ public sealed record CommandLine
           --enemies              the walkthrough with the game's own runner, enemies and traps
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
+          --export-mix FILE      write what the player heard, as a stereo WAV file, when the run ends
           --services FILE        what the advertisement and analytics stand-ins answer (JSON)
           --driver               the developer's test driver panel (F2 toggles it)
           --mission ORDER        start that mission at once (it becomes the current mission)
@@ -95,6 +97,7 @@ public sealed record CommandLine
                 "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
+                "--export-mix" => result with { ExportMixPath = Value() },
                 "--input" => result with { InputScript = Value() },
                 "--services" => result with { ServicesFile = Value() },
                 "--driver" => result with { Driver = true },

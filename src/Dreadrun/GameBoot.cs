@@ -31,6 +31,9 @@ public sealed class GameBoot : IDisposable
     /// <summary>The recording being made with --record, written when the run ends.</summary>
     public InputRecorder? Recorder { get; private set; }
 
+    /// <summary>The mix being kept for --export-mix, written when the run ends.</summary>
+    public Content.Audio.MixExport? MixExport { get; private set; }
+
     /// <summary>The replayed recording's header, when --input names one.</summary>
     public InputRecording? Replay { get; private set; }
 
@@ -109,7 +112,8 @@ public sealed class GameBoot : IDisposable
             }
         }
 
-        var boot = new GameBoot(commandLine, engine, window) { Recorder = recorder, Replay = replay };
+        var mixExport = commandLine.ExportMixPath is { } mixPath ? Content.Audio.MixExport.Start(engine, mixPath) : null;
+        var boot = new GameBoot(commandLine, engine, window) { Recorder = recorder, Replay = replay, MixExport = mixExport };
         if (commandLine.Scene is { } scene)
         {
             var context = new DeveloperSceneContext(engine, window, commandLine.SceneOptions);
@@ -172,6 +176,7 @@ public sealed class GameBoot : IDisposable
                 Engine.Log.Write(LogLevel.Error, $"No screenshot was written to {path}.");
         }
         SaveRecording();
+        MixExport?.Write();
         var failures = Engine.Log.FailureCount;
         Engine.Log.Write(LogLevel.Info, $"dreadrun: {frames} frames, scene {Engine.Scenes.ActiveSceneName}, state {GameStateText(Engine)}, {failures} failures");
         return failures == 0 ? 0 : 1;

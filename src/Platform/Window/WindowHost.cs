@@ -246,7 +246,7 @@ public sealed class WindowHost : IDisposable
         _engine.RenderPhase -= Render;
         _worldRenderer?.Dispose();
         _worldRenderer = null;
-        if (_engine.Audio.Device is Audio.RaylibAudioDevice) _engine.Audio.UseDevice(new Audio.SilentAudioDevice(() => _engine.Time.UnscaledTime));
+        if (_engine.Audio.Device is Audio.MixerAudioDevice { RendersOnUpdate: false }) _engine.Audio.UseDevice(new Audio.SilentAudioDevice(() => _engine.Time.UnscaledTime));
         Raylib.CloseWindow();
         _open = false;
     }
