@@ -109,6 +109,12 @@ public static class GameSceneUIBuilder
         return (b, icon, text);
     }
 
+    private static Button AdMarked(Button button)
+    {
+        AdMarks.Add(button);
+        return button;
+    }
+
     private static void Shortcut(Button button, InputAction action) => button.AddComponent<PanelShortcut>().Action = action;
 
     private static Slider Meter(Transform parent, string name, Color fill, Vector2 at)
@@ -160,8 +166,8 @@ public static class GameSceneUIBuilder
             DarkTheme.BrightBlood, "MAX HEALTH", DarkTheme.BrightBlood, -78);
         (panel.StaminaSlider, panel.StaminaText, panel.StaminaMaxSprite) = MeterRow(status, "Stamina", ArtNames.ICON_STAMINA, ArtNames.ICON_MAX_STAMINA,
             new Color(0.85f, 0.75f, 0.3f), "MAX STAMINA", new Color(0.95f, 0.85f, 0.4f), -142);
-        panel.BuffMaxHPButton = IconButton(status, "BuffMaxHPButton", "MAX HEALTH", ArtNames.ICON_ADS, topLeft, new Vector2(34, -198), new Vector2(290, 84), false, 21f).Button;
-        panel.BuffMaxStaminaButton = IconButton(status, "BuffMaxStaminaButton", "MAX STAMINA", ArtNames.ICON_ADS, topLeft, new Vector2(316, -198), new Vector2(290, 84), false, 21f).Button;
+        panel.BuffMaxHPButton = AdMarked(IconButton(status, "BuffMaxHPButton", "MAX HEALTH", ArtNames.ICON_MAX_HEALTH, topLeft, new Vector2(34, -198), new Vector2(290, 84), false, 21f).Button);
+        panel.BuffMaxStaminaButton = AdMarked(IconButton(status, "BuffMaxStaminaButton", "MAX STAMINA", ArtNames.ICON_MAX_STAMINA, topLeft, new Vector2(316, -198), new Vector2(290, 84), false, 21f).Button);
 
         // Coins, pause and home at the top right, their frames level with the plates'.
         var coinPlate = Plate(t, "CoinPlate", Vector2.One, new Vector2(-300, BAR_TOP), new Vector2(300, 124)).Transform;
@@ -393,11 +399,12 @@ public static class GameSceneUIBuilder
         card.Icon.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(160, 160));
         card.Description = Line(t, "description", "", new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(290, 100), 30f);
         card.Description.Style = FontStyle.Bold;
-        var (take, icon, label) = IconButton(t, "takeItemButton", "WATCH AD", ArtNames.ICON_ADS, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(280, 90), true, 28f);
-        card.TakeItemButton = take;
+        var (take, icon, label) = IconButton(t, "takeItemButton", ItemSupportPanel.TAKE_LABEL, ArtNames.ICON_ADS, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(280, 90), true, 28f);
+        card.TakeItemButton = AdMarked(take);
         card.TakeIcon = icon;
         card.TakeLabel = label;
-        card.ItemIcon = [DarkTheme.Current.Check, Art(ArtNames.ICON_ADS)];
+        // The mark tells a card taken by advertisement; its button shows the same tick as a free one.
+        card.ItemIcon = [DarkTheme.Current.Check, DarkTheme.Current.Check];
         return card;
     }
 
@@ -489,15 +496,15 @@ public static class GameSceneUIBuilder
 
         BuildRoulette(t, panel);
 
-        panel.AdsButton = IconButton(t, "AdsButton", "DOUBLE PRIZE", ArtNames.ICON_ADS, new Vector2(0.5f, 0.5f), new Vector2(-300, -185), new Vector2(460, 100)).Button;
-        panel.ClaimAdsButton = IconButton(t, "ClaimAdsButton", "CLAIM SPIN", ArtNames.ICON_ADS, new Vector2(0.5f, 0.5f), new Vector2(300, -185), new Vector2(460, 100)).Button;
+        panel.AdsButton = AdMarked(IconButton(t, "AdsButton", "DOUBLE PRIZE", ArtNames.ICON_COIN, new Vector2(0.5f, 0.5f), new Vector2(-300, -185), new Vector2(460, 100)).Button);
+        panel.ClaimAdsButton = AdMarked(IconButton(t, "ClaimAdsButton", "CLAIM SPIN", ArtNames.ICON_COIN, new Vector2(0.5f, 0.5f), new Vector2(300, -185), new Vector2(460, 100)).Button);
 
         panel.PlayAgainButton = Button(t, "PlayAgainButton", "PLAY AGAIN", new Vector2(0.5f, 0f), new Vector2(-520, 130), new Vector2(440, 100), false);
         panel.NextMissionButton = Button(t, "NextMissionButton", "NEXT MISSION", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 100));
         var withCoin = IconButton(t, "nextMissionWithCoin", "UNLOCK NEXT", ArtNames.ICON_COIN, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 100));
         panel.NextMissionWithCoin = withCoin.Button;
         panel.NextMissionPriceText = withCoin.Label;
-        panel.NextMissionWithAds = IconButton(t, "nextMissionWithAds", "NEXT MISSION", ArtNames.ICON_ADS, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 100)).Button;
+        panel.NextMissionWithAds = AdMarked(Button(t, "nextMissionWithAds", "NEXT MISSION", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 100)));
         panel.BackToLobbyButton = Button(t, "BackToLobbyButton", "LOBBY", new Vector2(0.5f, 0f), new Vector2(520, 130), new Vector2(440, 100), false);
         Shortcut(panel.BackToLobbyButton, InputAction.Cancel);
         var note = Line(t, "notification", "Not enough coins to unlock the next mission. Watch an ad to play it.", new Vector2(0.5f, 0f),

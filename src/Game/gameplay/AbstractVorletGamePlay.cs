@@ -70,6 +70,12 @@ public abstract class AbstractVorletGamePlay : AbstractGamePlay, IGamePlayLevel
     protected GameInputPanel? InputPanel => _gameInputPanel;
     protected int LevelIndex => playingMission?.Order ?? MissionInventory.ORDER_DEFAULT;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        PlayerAnalytics.FollowLevel(this, () => LevelIndex);
+    }
+
     /// <summary>Sets the level up, in order; the enemies follow at the end of this frame.</summary>
     /// <param name="mapScene">The mission's map scene, loaded by the loader before set-up.</param>
     public void Init(GameInputPanel? gameInput, GameObject? mapHolder, GameObject? runner, Scene? mapScene = null)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
@@ -6,6 +7,7 @@ using Dreadrun.Game.Services;
 using Dreadrun.Game.Skills;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
+using Dreadrun.Platform.Routines;
 using Dreadrun.Platform.Settings;
 using Dreadrun.Platform.Tweening;
 using Dreadrun.Platform.UI;
@@ -212,12 +214,23 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     {
         var hub = runnerObservable;
         if (button is not null) button.Interactable = false;
-        PanelAds.Rewarded(placement, SceneLinks.LevelIndex, result =>
+        var answered = false;
+        var asked = PanelAds.Rewarded(placement, SceneLinks.LevelIndex, result =>
         {
+            answered = true;
             if (button.IsAlive()) button.Interactable = true;
             // The buff belongs to the runner it was asked for; a rebuilt level's runner gets nothing.
             if (result == AdsResult.Success && hub is not null && ReferenceEquals(hub, runnerObservable)) grant(hub);
         });
+        if (!asked && button is not null) button.Interactable = true;
+        else if (asked) StartCoroutine(GiveBackUnanswered(button, () => answered));
+    }
+
+    // An advertisement closed without a reward, or one that failed to show, never answers: the button comes back.
+    private static IEnumerator GiveBackUnanswered(Button? button, Func<bool> answered)
+    {
+        yield return new WaitForSeconds(PanelAds.UNANSWERED_SECONDS);
+        if (!answered() && button.IsAlive()) button!.Interactable = true;
     }
 
     protected override void OnDestroy()

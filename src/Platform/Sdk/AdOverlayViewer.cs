@@ -39,6 +39,7 @@ public sealed class AdOverlayViewer : IAdViewer
     {
         var creative = Pick(ref _nextFullScreen);
         var canvas = ThemedWidgets.Canvas("Advertisement Overlay", SORTING_ORDER);
+        canvas.Modal = true;
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var view = canvas.AddComponent<AdOverlayView>();
         view.Build(ad, creative, () => Picture(creative?.PictureName), _autoClose, () =>
@@ -166,7 +167,7 @@ public sealed class AdOverlayView : Behaviour
             Close();
             return;
         }
-        if (InputSystem.For(Engine.Current).GetKeyDown(Key.Escape) && (CountdownDone || _ad.ClosableEarly))
+        if (InputSystem.For(Engine.Current).WasPressed(InputAction.Cancel) && (CountdownDone || _ad.ClosableEarly))
         {
             Close();
             return;
@@ -179,12 +180,14 @@ public sealed class AdOverlayView : Behaviour
         var left = Math.Max(0, (int)Math.Ceiling(_ad.Seconds - _elapsed));
         var rewarded = _ad.Format == AdFormat.Rewarded;
         _countdown.Content = CountdownDone
-            ? rewarded ? "Reward earned" : ""
+            ? rewarded ? _ad.Pays ? "Reward earned" : "No reward" : ""
             : string.Format(CultureInfo.InvariantCulture, rewarded ? "Reward in {0}" : _ad.ClosableEarly ? "Ends in {0}" : "Close in {0}", left);
         _bar.FillAmount = _ad.Seconds <= 0 ? 1f : (float)Math.Clamp(_elapsed / _ad.Seconds, 0, 1);
         _clock.GameObject.SetActive(_countdown.Content.Length > 0);
         _close.GameObject.SetActive(CountdownDone || _ad.ClosableEarly);
-        _closeLabel.Content = !CountdownDone && rewarded ? "Close (no reward)" : "Close";
+        _closeLabel.Content = !CountdownDone && rewarded && _ad.Pays ? "Close (no reward)" : "Close";
+        // The canvas is modal, so nothing under the advertisement can be reached: Enter presses Close once it may be closed.
+        if (CloseVisible && UISystem.Current.Selected != _close) _close.Select();
     }
 
     /// <summary>Closes it now; before the countdown ends a rewarded advertisement pays nothing.</summary>

@@ -23,6 +23,16 @@ public class RealContentTests
     }
 
     [Fact]
+    public void Shipped_app_open_units_are_invented_placeholders_beside_the_published_test_unit()
+    {
+        var settings = Game.Services.ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, Game.Services.ServicesSettings.FILE_NAME));
+        // No one's real publisher account: the publisher part of every shipped unit is zeros.
+        Assert.All(settings.AppOpenTiers, unit => Assert.StartsWith("ca-app-pub-0000000000000000/", unit, StringComparison.Ordinal));
+        Assert.Equal(3, settings.AppOpenTiers.Distinct().Count());
+        Assert.Equal("ca-app-pub-3940256099942544/9257395921", settings.AppOpenTestUnit);
+    }
+
+    [Fact]
     public void Shipped_missions_cover_every_mode_difficulty_and_photo_kind_in_a_gapless_order()
     {
         var missions = LoadReal().Set.Missions.Select(m => m.mission).OrderBy(m => m.Order).ToList();

@@ -1,5 +1,6 @@
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Services;
+using Dreadrun.Game.UIGame;
 using Dreadrun.Game.UILobby;
 using Dreadrun.Platform.Pictures;
 using Dreadrun.Platform.Rendering;
@@ -75,7 +76,33 @@ public sealed class GalleryPictureTests : IDisposable
         Assert.Equal(position, figure.Transform.LocalPosition);
         Assert.Equal(GameState.Playing, world.State);
         Assert.Contains(world.Journal("picture_loaded"), l => l.Contains("\"width\":512", StringComparison.Ordinal));
-        Assert.Equal(2, ads.Requests.Count(r => r.Placement == AdsPlacement.SPECIAL_MISSION));
+        // One advertisement per photo mission start: the one in front of PLAY; choosing the picture asks for none.
+        Assert.Single(ads.Requests, r => r.Placement == AdsPlacement.SPECIAL_MISSION);
+    }
+
+    [Fact]
+    public void Play_on_an_owned_photo_mission_with_no_advertisement_loaded_says_so_and_starts_nothing()
+    {
+        var ads = new ScriptedAds { Ready = false };
+        using var world = new LobbyWorld(ads: ads);
+        world.StartInLobby();
+        var mission = world.Manager.MissionInventory!.ListMission.Single(m => m.Order == 9);
+        mission.Own();
+        world.Find<MissionListUI>().scrollView!.SelectCell(8);
+        world.Seconds(0.5f);
+        world.Press("playButton");
+
+        Assert.Empty(ads.Requests);
+        Assert.False(world.Find<GalleryPicturePanel>().IsActiveAndEnabled);
+        Assert.Equal(PanelAds.NO_ADVERTISEMENT, AdNotice.For(world.Engine).Showing);
+        Assert.Single(world.Journal("notice"));
+        Assert.True(world.FindButton("playButton")!.IsInteractable());
+        // Once one is loaded the same press goes on to the picture.
+        ads.Ready = true;
+        world.Seconds(AdNotice.SHOW_SECONDS);
+        Assert.Equal("", AdNotice.For(world.Engine).Showing);
+        world.Press("playButton");
+        Assert.True(world.Find<GalleryPicturePanel>().IsActiveAndEnabled);
     }
 
     [Theory]

@@ -239,6 +239,30 @@ public class WinPanelTests
         Assert.Equal(100, panel.TotalCoinReceive);
     }
 
+    [Theory]
+    [InlineData(true, WinPanel.CLAIM_RETRY_SECONDS + 0.1f)]
+    [InlineData(false, 0f)]
+    public void Next_mission_by_advertisement_gives_the_buttons_back_when_unanswered_or_nothing_to_show(bool ready, float after)
+    {
+        var (world, _, panel) = Won();
+        using var _w = world;
+        world.Run(3f);
+        world.Ads.Ready = ready;
+        world.Store.DeleteKey(panel.NextMissionToPlay!.ownedItemKey);
+        panel.UpdateUI();
+        Assert.True(panel.NextMissionWithAds!.GameObject.ActiveSelf);
+        panel.NextMissionWithAds.OnSubmit();
+        Assert.Equal(ready ? 1 : 0, world.Ads.Pending.Count);
+        if (ready)
+        {
+            world.Run(after - 0.5f);
+            Assert.False(panel.PlayAgainButton!.Interactable);
+        }
+        world.Run(after > 0 ? 0.5f : 0.02f);
+        Assert.False(panel.isDetectingCoin);
+        Assert.All(new[] { panel.NextMissionWithAds, panel.PlayAgainButton!, panel.BackToLobbyButton! }, b => Assert.True(b.Interactable));
+    }
+
     [Fact]
     public void A_claim_answered_after_the_panel_closed_pays_nothing()
     {

@@ -131,4 +131,63 @@ public class SdkStandInTests
         Assert.Equal(["no ad loaded", "no ad loaded"], failures.Order());
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, sdks.Network.Reachability);
     }
+
+    public static TheoryData<string> Loads => new() { "interstitial", "rewarded", "banner", "app_open" };
+
+    [Theory]
+    [MemberData(nameof(Loads))]
+    public void While_the_network_is_unreachable_every_load_fails_and_once_it_is_back_the_same_request_fills(string kind)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 2 });
+        engine.Journal.KeepLines = true;
+        var host = new HeadlessHost(engine);
+        var outcomes = new ServiceOutcomes { Latency = new LatencyRange { Min = 0.05, Max = 0.05 } };
+        outcomes.Reachability = [new ReachabilityChange { At = 0, Reachable = false }, new ReachabilityChange { At = 10, Reachable = true }];
+        outcomes.Mediation.InterstitialLoad = new OutcomePlan { Sequence = ["ready"] };
+        outcomes.Mediation.RewardedLoad = new OutcomePlan { Sequence = ["available"] };
+        outcomes.Mediation.RewardedRetrySeconds = 1;
+        outcomes.Mediation.BannerLoad = new OutcomePlan { Sequence = ["loaded"] };
+        outcomes.AppOpen.Load = new OutcomePlan { Sequence = ["ad"] };
+        var sdks = ServiceSdks.Install(engine, outcomes);
+        var errors = new List<string>();
+        var filled = 0;
+        sdks.Mediation.InterstitialLoadFailed += errors.Add;
+        sdks.Mediation.InterstitialReady += () => filled++;
+        sdks.Mediation.RewardedAvailabilityChanged += available => filled += available ? 1 : 0;
+        sdks.Mediation.BannerLoadFailed += errors.Add;
+        sdks.Mediation.BannerLoaded += () => filled++;
+        void AppOpenLoaded(AppOpenAd? ad, string? error)
+        {
+            if (ad is null) errors.Add(error!);
+            else filled++;
+        }
+        void Load()
+        {
+            switch (kind)
+            {
+                case "interstitial": sdks.Mediation.LoadInterstitial(); break;
+                case "banner": sdks.Mediation.LoadBanner("smart", "bottom"); break;
+                case "app_open": sdks.MobileAds.LoadAppOpenAd("unit", ScreenOrientation.Landscape, AppOpenLoaded); break;
+            }
+        }
+        sdks.Mediation.Init("key", kind == "rewarded" ? ["rewardedVideo"] : ["interstitial", "banner"]);
+        sdks.MobileAds.Initialize(() => { });
+        host.RunSeconds(1f);
+        Load();
+        host.RunSeconds(3f);
+        Assert.Equal(0, filled);
+        var failures = kind == "rewarded" ? RewardedFailures(engine) : errors;
+        Assert.NotEmpty(failures);
+        Assert.All(failures, e => Assert.Equal(MediationSdk.NO_NETWORK, e));
+
+        host.RunSeconds(8f);
+        Load();
+        host.RunSeconds(2f);
+        Assert.Equal(1, filled);
+    }
+
+    private static List<string> RewardedFailures(Engine engine) =>
+        engine.Journal.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("type").GetString() == "sdk_callback" && e.GetProperty("callback").GetString() == "rewarded_load_failed")
+            .Select(e => e.GetProperty("error").GetString()!).ToList();
 }
