@@ -10,7 +10,7 @@ namespace Dreadrun.Platform.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
-    private Skin? _skin;
+    private MeshSkin? _skin;
     private Transform[] _joints = [];
     private Matrix4x4[] _poses = [];
     private Matrix4x4[] _scratch = [];
@@ -18,7 +18,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private bool _fresh;
 
     /// <summary>The shared rest shape and weights; setting it gives this renderer its own mesh to deform.</summary>
-    public Skin? Skin
+    public MeshSkin? Skin
     {
         get => _skin;
         set

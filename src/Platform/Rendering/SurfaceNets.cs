@@ -3,7 +3,45 @@ using System.Numerics;
 namespace Dreadrun.Platform.Rendering;
 
 /// <summary>The surface of a signed-distance field as triangles with outward normals.</summary>
-public readonly record struct SurfaceMesh(Vector3[] Vertices, Vector3[] Normals, int[] Triangles);
+public readonly record struct SurfaceMesh(Vector3[] Vertices, Vector3[] Normals, int[] Triangles)
+{
+    /// <summary>Only the piece with the most vertices: crumbs the grid broke off fine tips are dropped.</summary>
+    public SurfaceMesh LargestPiece()
+    {
+        var parent = new int[Vertices.Length];
+        for (var i = 0; i < parent.Length; i++) parent[i] = i;
+        int Find(int v)
+        {
+            while (parent[v] != v) v = parent[v] = parent[parent[v]];
+            return v;
+        }
+        for (var t = 0; t < Triangles.Length; t += 3)
+        {
+            var a = Find(Triangles[t]);
+            parent[Find(Triangles[t + 1])] = a;
+            parent[Find(Triangles[t + 2])] = a;
+        }
+        var sizes = new int[Vertices.Length];
+        for (var i = 0; i < parent.Length; i++) sizes[Find(i)]++;
+        var largest = Array.IndexOf(sizes, sizes.Length == 0 ? 0 : sizes.Max());
+        var remap = new int[Vertices.Length];
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        for (var i = 0; i < Vertices.Length; i++)
+        {
+            remap[i] = -1;
+            if (Find(i) != largest) continue;
+            remap[i] = vertices.Count;
+            vertices.Add(Vertices[i]);
+            normals.Add(Normals[i]);
+        }
+        var triangles = new List<int>();
+        for (var t = 0; t < Triangles.Length; t += 3)
+            if (remap[Triangles[t]] >= 0)
+                triangles.AddRange([remap[Triangles[t]], remap[Triangles[t + 1]], remap[Triangles[t + 2]]]);
+        return new SurfaceMesh(vertices.ToArray(), normals.ToArray(), triangles.ToArray());
+    }
+}
 
 /// <summary>
 /// Meshes a signed-distance field (negative inside) with surface nets: one vertex in every grid cell the surface

@@ -42,7 +42,7 @@ public class SkinningTests
         elbow.Transform.LocalPosition = new Vector3(0, 1, 0);
         var inverseBind = new[] { Matrix4x4.Identity, Matrix4x4.CreateTranslation(0, -1, 0) };
         var renderer = root.AddComponent<SkinnedMeshRenderer>();
-        renderer.Skin = new Skin(rest, weights, inverseBind);
+        renderer.Skin = new MeshSkin(rest, weights, inverseBind);
         renderer.Joints = [shoulder.Transform, elbow.Transform];
         return (root, renderer, elbow.Transform);
     }

@@ -7,9 +7,9 @@ namespace Dreadrun.Platform.Animation;
 /// A mesh bound to joints: its rest shape, each vertex's joint weights and, per joint, the inverse of where the joint
 /// stood (in the mesh's own space) when the mesh was bound. Shared by every copy of a body; never changed after it is made.
 /// </summary>
-public sealed class Skin
+public sealed class MeshSkin
 {
-    public Skin(Mesh rest, JointWeights[] weights, Matrix4x4[] inverseBind)
+    public MeshSkin(Mesh rest, JointWeights[] weights, Matrix4x4[] inverseBind)
     {
         if (weights.Length != rest.VertexCount)
             throw new ArgumentException($"Skin of {rest.Name}: {weights.Length} weights for {rest.VertexCount} vertices.");
