@@ -46,6 +46,7 @@ public sealed class GamePreparation : IStartupPreparation
         GameLayers.Install(engine);
         // The monsters' surfaces are meshed on the thread pool beside the painting; the creatures wait for them.
         MonsterBodies.StartMaking();
+        HandSculpts.StartMaking();
     }
 
     /// <summary>Paint beside the frames (a window); off, the painting is done inside one step, so headless runs

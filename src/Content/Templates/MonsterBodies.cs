@@ -238,6 +238,8 @@ internal static class SkinPaint
 
     public static Color Crawler(double u, double v) => Skin(u, v, seed: 73, veins: 0.9, scabs: 0.25);
 
+    public static Color Hands(double u, double v) => Skin(u, v, seed: 97, veins: 0.25, scabs: 0.12);
+
     private static Color Skin(double u, double v, int seed, double veins, double scabs)
     {
         // Veins: the ridges of a warped noise, thin and branching.

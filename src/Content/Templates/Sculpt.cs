@@ -30,6 +30,9 @@ public sealed class Sculpt
 
     public string Name { get; }
 
+    /// <summary>How far beyond its solids a joint still pulls on the skin: the width of the soft crease at a bend.</summary>
+    public float PullReach { get; init; } = 0.05f;
+
     public IReadOnlyList<(string Name, int Parent, Vector3 Position, Vector3 Euler)> Joints => _joints;
 
     public IReadOnlyList<SculptPart> Parts => _parts;
@@ -104,15 +107,16 @@ public sealed class Sculpt
 /// <summary>A meshed sculpt: the skin every copy of the body shares and the picture painted over it.</summary>
 public sealed record SculptedBody(Sculpt Sculpt, MeshSkin Skin, PixelImage Texture)
 {
-    /// <summary>Makes the joints under <paramref name="root"/> (recorded in <paramref name="pose"/>) and the skinned
-    /// renderer on the root; returns the joints by index.</summary>
-    public GameObject[] Attach(GameObject root, RigPose pose, Material material)
+    /// <summary>Makes the joints under <paramref name="root"/> (recorded in <paramref name="pose"/> when given) and the
+    /// skinned renderer on the root; returns the joints by index.</summary>
+    public GameObject[] Attach(GameObject root, RigPose? pose, Material material)
     {
         var joints = new GameObject[Sculpt.Joints.Count];
         for (var j = 0; j < joints.Length; j++)
         {
             var (name, parent, position, euler) = Sculpt.Joints[j];
-            joints[j] = pose.Joint(parent < 0 ? root : joints[parent], name, position, euler);
+            var above = parent < 0 ? root : joints[parent];
+            joints[j] = pose is null ? ModelKit.Child(above, name, position, euler) : pose.Joint(above, name, position, euler);
         }
         var renderer = root.AddComponent<SkinnedMeshRenderer>();
         renderer.Skin = Skin;
@@ -129,12 +133,12 @@ internal sealed class SculptField
     private const float FAR = 1e3f;
 
     /// <summary>Reach of a joint's pull beyond its solids, in metres of the model.</summary>
-    private const float PULL_REACH = 0.05f;
+    private readonly float _pullReach;
 
     private readonly Part[] _body;
     private readonly Part[] _carve;
     private readonly Part[] _detail;
-    private readonly int _joints;
+    private readonly Part[] _solids;
 
     private readonly record struct Part(int Joint, bool IsEllipsoid, Vector3 A, Vector3 B, float Ra, float Rb, Matrix4x4 ToLocal, Vector3 Radii, Vector3 Centre, float Bound, float Blend, Color Shade)
     {
@@ -146,12 +150,13 @@ internal sealed class SculptField
 
     public SculptField(Sculpt sculpt)
     {
+        _pullReach = sculpt.PullReach;
         var rest = sculpt.RestPose();
-        _joints = rest.Length;
         var parts = sculpt.Parts.Select(p => Moved(p, rest[p.Joint])).ToArray();
         _body = parts.Where((_, i) => sculpt.Parts[i].Layer == SculptLayer.Body).ToArray();
         _carve = parts.Where((_, i) => sculpt.Parts[i].Layer == SculptLayer.Carve).ToArray();
         _detail = parts.Where((_, i) => sculpt.Parts[i].Layer == SculptLayer.Detail).ToArray();
+        _solids = [.. _body, .. _detail];
         var min = new Vector3(FAR);
         var max = new Vector3(-FAR);
         foreach (var p in _body.Concat(_detail))
@@ -237,16 +242,16 @@ internal sealed class SculptField
         pulls.Clear();
         var nearest = -1;
         var nearestDistance = FAR;
-        foreach (var part in _body.Concat(_detail))
+        foreach (var part in _solids)
         {
-            if (part.LowerBound(p) > PULL_REACH && part.LowerBound(p) > nearestDistance) continue;
+            if (part.LowerBound(p) > _pullReach && part.LowerBound(p) > nearestDistance) continue;
             var d = MathF.Max(0f, part.Distance(p));
             if (d < nearestDistance)
             {
                 nearestDistance = d;
                 nearest = part.Joint;
             }
-            var k = MathF.Max(0f, 1f - d / PULL_REACH);
+            var k = MathF.Max(0f, 1f - d / _pullReach);
             pulls[part.Joint] = MathF.Max(pulls[part.Joint], k * k * k);
         }
         if (nearest >= 0) pulls[nearest] = MathF.Max(pulls[nearest], 1e-3f);

@@ -50,6 +50,8 @@ public readonly record struct SurfaceMesh(Vector3[] Vertices, Vector3[] Normals,
 /// </summary>
 public static class SurfaceNets
 {
+    private const int BLOCK = 4;
+
     public static SurfaceMesh Build(Func<Vector3, float> distance, Bounds box, float cell)
     {
         if (cell <= 0f) throw new ArgumentOutOfRangeException(nameof(cell), "The cell size must be positive.");
@@ -60,11 +62,22 @@ public static class SurfaceNets
         var ny = (int)MathF.Ceiling(size.Y / cell) + 1;
         var nz = (int)MathF.Ceiling(size.Z / cell) + 1;
         var field = new float[nx * ny * nz];
-        Parallel.For(0, nz, z =>
+        // Blocks of grid points wholly inside or outside, by one sample at their centre, take that sample: the surface
+        // is nowhere near them, and only points near it need their true distance.
+        var (bx, by, bz) = ((nx + BLOCK - 1) / BLOCK, (ny + BLOCK - 1) / BLOCK, (nz + BLOCK - 1) / BLOCK);
+        var clear = (BLOCK * 0.5f * MathF.Sqrt(3f) + 1f) * cell;
+        Parallel.For(0, bz, kz =>
         {
-            for (var y = 0; y < ny; y++)
-                for (var x = 0; x < nx; x++)
-                    field[(z * ny + y) * nx + x] = distance(origin + new Vector3(x, y, z) * cell);
+            for (var ky = 0; ky < by; ky++)
+                for (var kx = 0; kx < bx; kx++)
+                {
+                    var centre = distance(origin + (new Vector3(kx, ky, kz) * BLOCK + new Vector3((BLOCK - 1) * 0.5f)) * cell);
+                    var far = MathF.Abs(centre) > clear;
+                    for (var z = kz * BLOCK; z < Math.Min(nz, (kz + 1) * BLOCK); z++)
+                        for (var y = ky * BLOCK; y < Math.Min(ny, (ky + 1) * BLOCK); y++)
+                            for (var x = kx * BLOCK; x < Math.Min(nx, (kx + 1) * BLOCK); x++)
+                                field[(z * ny + y) * nx + x] = far ? centre : distance(origin + new Vector3(x, y, z) * cell);
+                }
         });
 
         // A vertex per crossed cell, at the mean of its edges' crossings.
