@@ -26,6 +26,12 @@ public sealed class Sculpt
     private readonly List<(string Name, int Parent, Vector3 Position, Vector3 Euler)> _joints = new();
     private readonly List<SculptPart> _parts = new();
 
+    /// <summary>The share of the grid's triangles kept: flat stretches of a body need few.</summary>
+    private const float KEPT_SHARE = 0.35f;
+
+    /// <summary>No edge left longer than this many grid cells, so the outline stays round.</summary>
+    private const float LONGEST_EDGE_CELLS = 4f;
+
     public Sculpt(string name) => Name = name;
 
     public string Name { get; }
@@ -76,7 +82,8 @@ public sealed class Sculpt
     public SculptedBody Make(float cell, Func<double, double, Color> skinTexture)
     {
         var field = new SculptField(this);
-        var surface = SurfaceNets.Build(field.Distance, field.Box, cell).LargestPiece();
+        var grid = SurfaceNets.Build(field.Distance, field.Box, cell).LargestPiece();
+        var surface = SurfaceSimplifier.Simplify(grid, field.Distance, (int)(grid.Triangles.Length / 3 * KEPT_SHARE), cell * LONGEST_EDGE_CELLS);
         var vertices = surface.Vertices;
         var colours = new Color[vertices.Length];
         var uvs = new Vector2[vertices.Length];

@@ -55,9 +55,10 @@ public static class SurfaceNets
     public static SurfaceMesh Build(Func<Vector3, float> distance, Bounds box, float cell)
     {
         if (cell <= 0f) throw new ArgumentOutOfRangeException(nameof(cell), "The cell size must be positive.");
-        // One cell of margin outside the box keeps the surface off the grid's faces.
-        var origin = box.Min - new Vector3(cell);
-        var size = box.Size + new Vector3(2f * cell);
+        // Two cells of margin outside the box keep the surface off the grid's faces; the odd fraction keeps grid points
+        // off the round numbers shapes are made of, where a distance of exactly zero would leave a cell undecided.
+        var origin = box.Min - new Vector3(cell * 1.618f);
+        var size = box.Size + new Vector3(4f * cell);
         var nx = (int)MathF.Ceiling(size.X / cell) + 1;
         var ny = (int)MathF.Ceiling(size.Y / cell) + 1;
         var nz = (int)MathF.Ceiling(size.Z / cell) + 1;

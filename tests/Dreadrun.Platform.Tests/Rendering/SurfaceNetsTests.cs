@@ -22,7 +22,23 @@ public class SurfaceNetsTests
     public void The_surface_is_closed_with_outward_normals(string name)
     {
         var (field, box, inside) = Shape(name);
-        var mesh = SurfaceNets.Build(field, box, 0.03f);
+        AssertClosedAndOutward(SurfaceNets.Build(field, box, 0.03f), field, inside, manifold: true);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Thinning_keeps_the_surface_closed_outward_and_on_the_shape(string name)
+    {
+        var (field, box, inside) = Shape(name);
+        var grid = SurfaceNets.Build(field, box, 0.02f);
+        var thin = SurfaceSimplifier.Simplify(grid, field, grid.Triangles.Length / 3 / 3, 0.08f);
+        Assert.InRange(thin.Triangles.Length / 3, grid.Triangles.Length / 3 / 10, grid.Triangles.Length / 3 / 2);
+        // A finer grid may pinch four faces onto one edge at a sharp rim; the thinning must still leave no hole.
+        AssertClosedAndOutward(thin, field, inside, manifold: false);
+    }
+
+    private static void AssertClosedAndOutward(SurfaceMesh mesh, Func<Vector3, float> field, Vector3 inside, bool manifold)
+    {
         Assert.NotEmpty(mesh.Triangles);
 
         // Closed: every edge is met once in each direction, by two triangles wound the same way.
@@ -33,8 +49,8 @@ public class SurfaceNetsTests
                 var key = (mesh.Triangles[t + k], mesh.Triangles[t + (k + 1) % 3]);
                 edges[key] = edges.GetValueOrDefault(key) + 1;
             }
-        Assert.All(edges, e => Assert.Equal(1, e.Value));
-        Assert.All(edges.Keys, e => Assert.True(edges.ContainsKey((e.Item2, e.Item1)), $"edge {e} has no twin"));
+        if (manifold) Assert.All(edges, e => Assert.Equal(1, e.Value));
+        Assert.All(edges, e => Assert.Equal(e.Value, edges.GetValueOrDefault((e.Key.Item2, e.Key.Item1))));
 
         // Outward: the faces wind so their front (Cross(b - a, c - a)) agrees with the vertex normals, which point
         // away from the inside, and the enclosed volume is positive.
