@@ -61,19 +61,14 @@ public static class MonsterBodies
         GameObject J(string name) => joints[sculpted.Sculpt.Joints.Select(j => j.Name).ToList().IndexOf(name)];
         var steel = Steel("ButcherCleaver");
         var b = new BodyBuilder();
-        var chest = J("Chest");
-        // The apron, spattered.
-        b.Add(chest, m.Gear, Primitives.Box(new Vector3(0.42f, 0.55f, 0.03f)), new Vector3(0, 0.12f, 0.31f), new Vector3(-8, 0, 0), color: Palette.Cloth);
-        for (var i = 0; i < 5; i++)
-            b.Add(chest, m.Gear, Ellipsoid(new Vector3(0.05f + 0.02f * (i % 2), 0.04f + 0.03f * (i % 3), 0.01f)), new Vector3(-0.12f + 0.07f * i, 0.05f + 0.09f * (i % 3), 0.33f), color: Palette.Blood);
         var head = J("Head");
         b.AddMirrored(head, m.Eyes, Primitives.Sphere(0.017f, 8, 6), new Vector3(0.05f, 0.06f, 0.118f));
         var hand = J("ForearmR");
         // The cleaver, held blade forward: a wooden grip and a broad steel blade, rust and blood on the edge.
         b.Add(hand, m.Gear, Primitives.Cylinder(0.02f, 0.16f), new Vector3(0, -0.5f, 0.06f), new Vector3(90, 0, 0), color: Palette.Wood);
-        b.Add(hand, steel, Primitives.Box(new Vector3(0.015f, 0.24f, 0.34f)), new Vector3(0, -0.58f, 0.3f), color: Palette.Steel);
-        b.Add(hand, steel, Primitives.Box(new Vector3(0.017f, 0.1f, 0.16f)), new Vector3(0, -0.64f, 0.36f), color: Palette.Blood);
-        b.Add(hand, steel, Primitives.Box(new Vector3(0.016f, 0.05f, 0.3f)), new Vector3(0, -0.47f, 0.3f), color: Palette.Rust);
+        b.Add(hand, steel, Primitives.Box(new Vector3(0.012f, 0.24f, 0.34f)), new Vector3(0, -0.58f, 0.3f), color: Palette.Steel * 0.7f);
+        b.Add(hand, steel, Primitives.Box(new Vector3(0.017f, 0.1f, 0.16f)), new Vector3(0, -0.64f, 0.36f), color: Palette.Blood * 0.7f);
+        b.Add(hand, steel, Primitives.Box(new Vector3(0.016f, 0.05f, 0.3f)), new Vector3(0, -0.47f, 0.3f), color: Palette.Rust * 0.6f);
         foreach (var side in new[] { "L", "R" })
             b.Add(J("Shin" + side), m.Gear, Primitives.Box(new Vector3(0.13f, 0.06f, 0.23f)), new Vector3(0, -0.24f, 0.05f), color: Palette.Leather);
         b.Build();
@@ -112,6 +107,10 @@ public static class MonsterBodies
         s.Ellipsoid(chest, Body, new Vector3(0, 0.3f, 0), new Vector3(0.32f, 0.3f, 0.25f), Palette.Flesh, 0.08f);
         s.Ellipsoid(chest, Body, new Vector3(0, 0.1f, 0.07f), new Vector3(0.28f, 0.22f, 0.24f), Palette.Flesh, 0.08f);
         s.Ellipsoid(chest, Body, new Vector3(0, 0.46f, -0.1f), new Vector3(0.24f, 0.18f, 0.2f), Palette.DarkFlesh, 0.08f);
+        // The apron, tied over the gut and stiff with old blood.
+        s.Ellipsoid(chest, Body, new Vector3(0, 0.06f, 0.255f), new Vector3(0.27f, 0.31f, 0.075f), Palette.Cloth, 0.012f, new Vector3(-6, 0, 0));
+        s.Capsule(chest, Body, new Vector3(-0.13f, 0.36f, 0.24f), new Vector3(0, 0.47f, 0.2f), 0.018f, Palette.Leather, 0.01f);
+        s.Capsule(chest, Body, new Vector3(0.13f, 0.36f, 0.24f), new Vector3(0, 0.47f, 0.2f), 0.018f, Palette.Leather, 0.01f);
         // A thick neck into the head, the fillet wide so it reads as one mass.
         s.Cone(chest, Body, new Vector3(0, 0.44f, 0.06f), new Vector3(0, 0.55f, 0.16f), 0.11f, 0.08f, Palette.DarkFlesh, 0.07f);
         // The head: flesh below, the sack over the crown, stitched down the middle and across.

@@ -32,9 +32,9 @@ public sealed record WeaponLook(string Model, SwingKind Swing, float SwingSecond
 public sealed record WeaponMaterials(Material Rust, Material Steel, Material Wood, Material Grip, Material Paint)
 {
     public static WeaponMaterials For(string name) => new(
-        new Material(name + "Rust") { Texture = WeaponSurfaces.Rust, Specular = 0.3f, Shininess = 18f },
+        new Material(name + "Rust") { Texture = WeaponSurfaces.Rust, TextureScale = new Vector2(1f, 4f), Specular = 0.3f, Shininess = 18f },
         new Material(name + "Steel") { Texture = WeaponSurfaces.Steel, Specular = 0.85f, Shininess = 64f },
-        new Material(name + "Wood") { Texture = WeaponSurfaces.Wood, Specular = 0.12f, Shininess = 10f },
+        new Material(name + "Wood") { Texture = WeaponSurfaces.Wood, TextureScale = new Vector2(1f, 3f), Specular = 0.12f, Shininess = 10f },
         new Material(name + "Grip") { Texture = WeaponSurfaces.Tape, Specular = 0.08f, Shininess = 8f },
         new Material(name + "Paint") { Texture = WeaponSurfaces.ChippedPaint, Specular = 0.4f, Shininess = 24f });
 }

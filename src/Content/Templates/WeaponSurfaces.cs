@@ -32,15 +32,20 @@ public static class WeaponSurfaces
         return t * t * (3 - 2 * t);
     }
 
-    // Orange-brown scale with dark pits, a few patches where grey metal still shows.
+    // Dark pitted iron under flaking scale: orange-brown blooms, black pits and runs, the odd patch of grey metal.
     private static Rgba RustedMetal(double u, double v)
     {
-        var scale = TileNoise.Fbm(u, v, 4, 5, 201);
-        var pits = TileNoise.Cells(u, v, 14, 203).F1;
-        var colour = Rgba.Lerp(new Rgba(0.42f, 0.2f, 0.08f), new Rgba(0.72f, 0.38f, 0.15f), 0.5 + 0.5 * scale);
-        colour = Rgba.Lerp(colour, new Rgba(0.16f, 0.08f, 0.04f), Smoothstep(0.12, 0.0, pits) * 0.8);
-        var bare = Smoothstep(0.35, 0.55, TileNoise.Fbm(u, v, 3, 3, 207));
-        return Rgba.Lerp(colour, new Rgba(0.5f, 0.5f, 0.5f), bare * 0.7);
+        var scale = TileNoise.Fbm(u, v, 6, 5, 201);
+        var bloom = Smoothstep(-0.15, 0.35, TileNoise.Fbm(u, v, 3, 4, 205));
+        var iron = new Rgba(0.2f, 0.17f, 0.15f).Scale(0.85 + 0.3 * (0.5 + 0.5 * scale));
+        var rust = Rgba.Lerp(new Rgba(0.36f, 0.14f, 0.05f), new Rgba(0.66f, 0.32f, 0.11f), 0.5 + 0.5 * scale);
+        var colour = Rgba.Lerp(iron, rust, bloom);
+        var pits = TileNoise.Cells(u, v, 16, 203).F1;
+        colour = Rgba.Lerp(colour, new Rgba(0.06f, 0.04f, 0.03f), Smoothstep(0.1, 0.0, pits) * 0.85);
+        var runs = TileNoise.Streaks(u, v, 18, 2, 209);
+        colour = Rgba.Lerp(colour, new Rgba(0.12f, 0.06f, 0.03f), Smoothstep(0.3, 0.7, runs) * 0.5);
+        var bare = Smoothstep(0.45, 0.6, TileNoise.Fbm(u, v, 4, 3, 207));
+        return Rgba.Lerp(colour, new Rgba(0.46f, 0.45f, 0.44f), bare * 0.6);
     }
 
     // Fine lengthwise scratches over a grey that is not quite even.
