@@ -116,20 +116,10 @@ public static class SurfaceNets
         var points = vertices.ToArray();
         Parallel.For(0, points.Length, i =>
         {
-            // Two steps along the gradient bring the point onto the surface; the gradient there is the normal.
-            var p = points[i];
-            for (var step = 0; step < 2; step++)
-            {
-                var g = Gradient(distance, p, cell * 0.25f);
-                var len2 = g.LengthSquared();
-                if (len2 < 1e-12f) break;
-                var moved = p - g * (distance(p) / len2);
-                // Never leave the cell's neighbourhood: the grid's shape is kept.
-                if (Vector3.DistanceSquared(moved, points[i]) > cell * cell) break;
-                p = moved;
-            }
-            points[i] = p;
-            normals[i] = Vector3.Normalize(Gradient(distance, p, cell * 0.25f));
+            // Steps along the gradient bring the point onto the surface, within the cell's neighbourhood so the grid's
+            // shape is kept; the gradient there is the normal.
+            points[i] = OntoSurface(distance, points[i], cell, steps: 2);
+            normals[i] = Vector3.Normalize(Gradient(distance, points[i], cell * 0.25f));
         });
 
         var triangles = new List<int>();
@@ -178,7 +168,23 @@ public static class SurfaceNets
 
     private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 
-    private static Vector3 Gradient(Func<Vector3, float> f, Vector3 p, float h) => new Vector3(
+    /// <summary>Newton steps from <paramref name="p"/> toward the zero level, never further than <paramref name="reach"/> from it.</summary>
+    internal static Vector3 OntoSurface(Func<Vector3, float> distance, Vector3 p, float reach, int steps)
+    {
+        var start = p;
+        for (var step = 0; step < steps; step++)
+        {
+            var g = Gradient(distance, p, reach * 0.25f);
+            var len2 = g.LengthSquared();
+            if (len2 < 1e-12f) break;
+            var moved = p - g * (distance(p) / len2);
+            if (Vector3.DistanceSquared(moved, start) > reach * reach) break;
+            p = moved;
+        }
+        return p;
+    }
+
+    internal static Vector3 Gradient(Func<Vector3, float> f, Vector3 p, float h) => new Vector3(
         f(p + new Vector3(h, 0, 0)) - f(p - new Vector3(h, 0, 0)),
         f(p + new Vector3(0, h, 0)) - f(p - new Vector3(0, h, 0)),
         f(p + new Vector3(0, 0, h)) - f(p - new Vector3(0, 0, h))) / (2f * h);

@@ -49,8 +49,8 @@ public static class SurfaceSimplifier
             foreach (var t in around[a])
                 if (alive[t] && Has(corners, t, b)) shared.Add(t);
             if (shared.Count != 2 || !LinkHolds(a, b)) continue;
-            var p = OnSurface(distance, (positions[a] + positions[b]) * 0.5f, longestEdge);
-            var n = Normal(distance, p, longestEdge * 0.05f);
+            var p = SurfaceNets.OntoSurface(distance, (positions[a] + positions[b]) * 0.5f, longestEdge, steps: 3);
+            var n = Vector3.Normalize(SurfaceNets.Gradient(distance, p, longestEdge * 0.05f));
             if (!Keeps(a, b, p, n) || !Keeps(b, a, p, n)) continue;
 
             foreach (var t in shared)
@@ -129,28 +129,6 @@ public static class SurfaceSimplifier
     }
 
     private static bool Has(int[] corners, int t, int v) => corners[t * 3] == v || corners[t * 3 + 1] == v || corners[t * 3 + 2] == v;
-
-    private static Vector3 OnSurface(Func<Vector3, float> distance, Vector3 p, float reach)
-    {
-        var start = p;
-        for (var step = 0; step < 3; step++)
-        {
-            var g = Gradient(distance, p, reach * 0.05f);
-            var len2 = g.LengthSquared();
-            if (len2 < 1e-12f) break;
-            var moved = p - g * (distance(p) / len2);
-            if (Vector3.DistanceSquared(moved, start) > reach * reach) break;
-            p = moved;
-        }
-        return p;
-    }
-
-    private static Vector3 Normal(Func<Vector3, float> distance, Vector3 p, float h) => Vector3.Normalize(Gradient(distance, p, h));
-
-    private static Vector3 Gradient(Func<Vector3, float> f, Vector3 p, float h) => new Vector3(
-        f(p + new Vector3(h, 0, 0)) - f(p - new Vector3(h, 0, 0)),
-        f(p + new Vector3(0, h, 0)) - f(p - new Vector3(0, h, 0)),
-        f(p + new Vector3(0, 0, h)) - f(p - new Vector3(0, 0, h))) / (2f * h);
 
     private static SurfaceMesh Compact(Vector3[] positions, Vector3[] normals, int[] corners, bool[] alive, bool[] gone)
     {
