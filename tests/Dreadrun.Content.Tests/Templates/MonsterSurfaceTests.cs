@@ -66,4 +66,27 @@ public class MonsterSurfaceTests
         Assert.Same(renderer.SharedMaterial, body.Materials.Body);
         Assert.True(body.Materials.Body.Specular > 0f && body.Materials.Body.Texture is not null);
     }
+
+    [Theory]
+    [MemberData(nameof(Monsters))]
+    public void A_copy_bends_its_own_skin_which_burns_away(string model)
+    {
+        using var world = new TemplateWorld();
+        var body = world.Copy(model);
+        var camera = new GameObject("Eye");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 1, -4);
+        world.Host.RunFrames(10);
+        var skin = body.GetComponent<SkinnedMeshRenderer>()!;
+        var template = world.Template(model).GetComponent<SkinnedMeshRenderer>()!;
+        Assert.NotSame(template.Mesh, skin.Mesh);
+        // The idle clip moves the joints: the copy's mesh follows them, the template's stays at rest.
+        Assert.True(skin.Deformations > 1);
+        Assert.NotEqual(template.Mesh!.Vertices, skin.Mesh!.Vertices);
+        var dissolve = body.GetComponent<Game.Enemies.Dissolve.DissolveHandler>()!;
+        dissolve.SetValue(0.5f);
+        Assert.Equal(0.5f, skin.DrawnMaterial.GetFloat(Palette.DISSOLVE));
+        // What the outline rims: every renderer of the body, the skin among them.
+        Assert.Contains(skin, body.GetComponentsInChildren<Renderer>());
+    }
 }
