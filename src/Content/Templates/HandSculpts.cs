@@ -23,8 +23,8 @@ public static class HandSculpts
     private static readonly Color Knuckle = new(0.72f, 0.52f, 0.46f);
     private static readonly Color Nail = new(0.86f, 0.74f, 0.68f);
 
-    private static readonly Lazy<Task<SculptedBody>> s_fist = new(() => Task.Run(() => FistSculpt().Make(CELL, SkinPaint.Hands)));
-    private static readonly Lazy<Task<SculptedBody>> s_open = new(() => Task.Run(() => OpenHandsSculpt().Make(CELL, SkinPaint.Hands)));
+    private static readonly Lazy<Task<SculptedBody>> s_fist = new(() => FistSculpt().MakeBeside(CELL, SkinPaint.Hands));
+    private static readonly Lazy<Task<SculptedBody>> s_open = new(() => OpenHandsSculpt().MakeBeside(CELL, SkinPaint.Hands));
 
     public static void StartMaking()
     {

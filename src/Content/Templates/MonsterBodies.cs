@@ -36,8 +36,8 @@ public static class MonsterBodies
     public const float BUTCHER_CELL = 0.0175f;
     public const float CRAWLER_CELL = 0.0145f;
 
-    private static readonly Lazy<Task<SculptedBody>> s_butcher = new(() => Task.Run(() => ButcherSculpt().Make(BUTCHER_CELL, SkinPaint.Butcher)));
-    private static readonly Lazy<Task<SculptedBody>> s_crawler = new(() => Task.Run(() => CrawlerSculpt().Make(CRAWLER_CELL, SkinPaint.Crawler)));
+    private static readonly Lazy<Task<SculptedBody>> s_butcher = new(() => ButcherSculpt().MakeBeside(BUTCHER_CELL, SkinPaint.Butcher));
+    private static readonly Lazy<Task<SculptedBody>> s_crawler = new(() => CrawlerSculpt().MakeBeside(CRAWLER_CELL, SkinPaint.Crawler));
 
     /// <summary>Starts meshing every monster beside whatever the caller does next.</summary>
     public static void StartMaking()

@@ -77,6 +77,11 @@ public sealed class Sculpt
         return rest;
     }
 
+    /// <summary><see cref="Make"/> on a thread of its own: started beside the painting at start-up, it must not wait
+    /// in the thread pool's queue behind the painting's own work.</summary>
+    public Task<SculptedBody> MakeBeside(float cell, Func<double, double, Color> skinTexture) =>
+        Task.Factory.StartNew(() => Make(cell, skinTexture), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
     /// <summary>Meshes the description on a grid of <paramref name="cell"/> metres, shades it, weights it to the joints
     /// and gives it a texture, all without touching the engine, so it can run on the thread pool.</summary>
     public SculptedBody Make(float cell, Func<double, double, Color> skinTexture)
@@ -89,13 +94,13 @@ public sealed class Sculpt
         var uvs = new Vector2[vertices.Length];
         var joints = _joints.Count;
         var pulls = new float[vertices.Length * joints];
-        Parallel.For(0, vertices.Length, i =>
+        for (var i = 0; i < vertices.Length; i++)
         {
             var p = vertices[i];
             colours[i] = field.ShadeAt(p) * SkinShading.Mottle(p);
             uvs[i] = SkinShading.Project(p, surface.Normals[i]);
             field.Pulls(p, pulls.AsSpan(i * joints, joints));
-        });
+        }
         var weights = SkinWeighting.Smoothed(pulls, joints, surface.Triangles, passes: 3);
         var mesh = new Mesh(Name + "Skin", vertices, surface.Normals, uvs, surface.Triangles, colours);
         var rest = RestPose();

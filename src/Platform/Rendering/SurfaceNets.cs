@@ -46,7 +46,8 @@ public readonly record struct SurfaceMesh(Vector3[] Vertices, Vector3[] Normals,
 /// <summary>
 /// Meshes a signed-distance field (negative inside) with surface nets: one vertex in every grid cell the surface
 /// crosses, pulled onto the surface, and one quad across every crossed grid edge. The field must be positive on the
-/// box's faces, which makes the result closed.
+/// box's faces, which makes the result closed. It runs on the caller's thread alone: bodies are meshed side by side,
+/// beside the start-up's painting, where splitting each one up would only add waiting.
 /// </summary>
 public static class SurfaceNets
 {
@@ -67,7 +68,7 @@ public static class SurfaceNets
         // is nowhere near them, and only points near it need their true distance.
         var (bx, by, bz) = ((nx + BLOCK - 1) / BLOCK, (ny + BLOCK - 1) / BLOCK, (nz + BLOCK - 1) / BLOCK);
         var clear = (BLOCK * 0.5f * MathF.Sqrt(3f) + 1f) * cell;
-        Parallel.For(0, bz, kz =>
+        for (var kz = 0; kz < bz; kz++)
         {
             for (var ky = 0; ky < by; ky++)
                 for (var kx = 0; kx < bx; kx++)
@@ -79,7 +80,7 @@ public static class SurfaceNets
                             for (var x = kx * BLOCK; x < Math.Min(nx, (kx + 1) * BLOCK); x++)
                                 field[(z * ny + y) * nx + x] = far ? centre : distance(origin + new Vector3(x, y, z) * cell);
                 }
-        });
+        }
 
         // A vertex per crossed cell, at the mean of its edges' crossings.
         var cellVertex = new int[(nx - 1) * (ny - 1) * (nz - 1)];
@@ -114,13 +115,13 @@ public static class SurfaceNets
 
         var normals = new Vector3[vertices.Count];
         var points = vertices.ToArray();
-        Parallel.For(0, points.Length, i =>
+        for (var i = 0; i < points.Length; i++)
         {
             // Steps along the gradient bring the point onto the surface, within the cell's neighbourhood so the grid's
             // shape is kept; the gradient there is the normal.
             points[i] = OntoSurface(distance, points[i], cell, steps: 2);
             normals[i] = Vector3.Normalize(Gradient(distance, points[i], cell * 0.25f));
-        });
+        }
 
         var triangles = new List<int>();
         for (var z = 1; z < nz - 1; z++)
