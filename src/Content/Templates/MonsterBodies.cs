@@ -93,7 +93,13 @@ public static class MonsterBodies
 
     private static readonly (float X, float Y, float Z, float R)[] CrawlerEyes = [(0.045f, 0.045f, 0.17f, 0.022f), (0.078f, 0.075f, 0.12f, 0.015f)];
 
-    private static Material Steel(string name) => new(name) { Color = Color.White, Specular = 0.8f, Shininess = 48f };
+    private static Material Steel(string name)
+    {
+        var m = Palette.Body(name);
+        m.Specular = 0.8f;
+        m.Shininess = 48f;
+        return m;
+    }
 
     public static Sculpt ButcherSculpt()
     {
