@@ -154,7 +154,7 @@ internal sealed class SculptField
 
     private readonly record struct Part(int Joint, bool IsEllipsoid, Vector3 A, Vector3 B, float Ra, float Rb, Matrix4x4 ToLocal, Vector3 Radii, Vector3 Centre, float Bound, float Blend, Color Shade)
     {
-        public float Distance(Vector3 p) => IsEllipsoid ? Sdf.Ellipsoid(Vector3.Transform(p, ToLocal), Radii) : Sdf.RoundCone(p, A, B, Ra, Rb);
+        public float Distance(Vector3 p) => IsEllipsoid ? SignedDistance.Ellipsoid(Vector3.Transform(p, ToLocal), Radii) : SignedDistance.RoundCone(p, A, B, Ra, Rb);
 
         /// <summary>Never more than the true distance: what lets a far part be passed over.</summary>
         public float LowerBound(Vector3 p) => Vector3.Distance(p, Centre) - Bound;
@@ -201,17 +201,17 @@ internal sealed class SculptField
         foreach (ref readonly var part in _body.AsSpan())
         {
             if (part.LowerBound(p) >= d + part.Blend) continue;
-            d = Sdf.SmoothUnion(d, part.Distance(p), part.Blend);
+            d = SignedDistance.SmoothUnion(d, part.Distance(p), part.Blend);
         }
         foreach (ref readonly var part in _carve.AsSpan())
         {
             if (part.LowerBound(p) >= -d + part.Blend) continue;
-            d = Sdf.SmoothSubtract(d, part.Distance(p), part.Blend);
+            d = SignedDistance.SmoothSubtract(d, part.Distance(p), part.Blend);
         }
         foreach (ref readonly var part in _detail.AsSpan())
         {
             if (part.LowerBound(p) >= d + part.Blend) continue;
-            d = Sdf.SmoothUnion(d, part.Distance(p), part.Blend);
+            d = SignedDistance.SmoothUnion(d, part.Distance(p), part.Blend);
         }
         return d;
     }

@@ -10,10 +10,10 @@ public class SurfaceNetsTests
     /// <summary>A ball; two capsules blended at a joint; a ball with a pit cut into it (a socket).</summary>
     private static (Func<Vector3, float> Field, Bounds Box, Vector3 Inside) Shape(string name) => name switch
     {
-        "sphere" => (p => Sdf.Sphere(p, Vector3.Zero, 0.5f), new Bounds(new Vector3(-0.5f), new Vector3(0.5f)), Vector3.Zero),
-        "blend" => (p => Sdf.SmoothUnion(Sdf.Capsule(p, Vector3.Zero, new Vector3(0, 0.6f, 0), 0.12f), Sdf.RoundCone(p, new Vector3(0, 0.6f, 0), new Vector3(0.5f, 0.7f, 0), 0.1f, 0.05f), 0.06f),
+        "sphere" => (p => SignedDistance.Sphere(p, Vector3.Zero, 0.5f), new Bounds(new Vector3(-0.5f), new Vector3(0.5f)), Vector3.Zero),
+        "blend" => (p => SignedDistance.SmoothUnion(SignedDistance.Capsule(p, Vector3.Zero, new Vector3(0, 0.6f, 0), 0.12f), SignedDistance.RoundCone(p, new Vector3(0, 0.6f, 0), new Vector3(0.5f, 0.7f, 0), 0.1f, 0.05f), 0.06f),
             new Bounds(new Vector3(-0.2f, -0.2f, -0.2f), new Vector3(0.7f, 0.9f, 0.2f)), new Vector3(0, 0.3f, 0)),
-        _ => (p => Sdf.SmoothSubtract(Sdf.Sphere(p, Vector3.Zero, 0.5f), Sdf.Sphere(p, new Vector3(0, 0, 0.5f), 0.2f), 0.03f),
+        _ => (p => SignedDistance.SmoothSubtract(SignedDistance.Sphere(p, Vector3.Zero, 0.5f), SignedDistance.Sphere(p, new Vector3(0, 0, 0.5f), 0.2f), 0.03f),
             new Bounds(new Vector3(-0.5f), new Vector3(0.5f)), Vector3.Zero),
     };
 
@@ -74,7 +74,7 @@ public class SurfaceNetsTests
     {
         foreach (var cell in new[] { 0.05f, 0.025f })
         {
-            var mesh = SurfaceNets.Build(p => Sdf.Sphere(p, Vector3.Zero, 0.5f), new Bounds(new Vector3(-0.5f), new Vector3(0.5f)), cell);
+            var mesh = SurfaceNets.Build(p => SignedDistance.Sphere(p, Vector3.Zero, 0.5f), new Bounds(new Vector3(-0.5f), new Vector3(0.5f)), cell);
             var area = 4f * MathF.PI * 0.25f;
             // One vertex per crossed cell: about the area over the cell's face, never more than twice that.
             Assert.InRange(mesh.Vertices.Length, area / (cell * cell) * 0.5f, area / (cell * cell) * 2f);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Dreadrun.Platform.Rendering;
 
 /// <summary>Signed distances to simple solids (negative inside) and the smooth blends that join them into one body.</summary>
-public static class Sdf
+public static class SignedDistance
 {
     public static float Sphere(Vector3 p, Vector3 centre, float radius) => Vector3.Distance(p, centre) - radius;
 
