@@ -114,7 +114,9 @@ internal sealed class PreferenceFileReader
     private string? ReadString(ref Utf8JsonReader reader, string key)
     {
         if (reader.TokenType != JsonTokenType.String) return "not a text";
-        Values.Strings[key] = reader.GetString()!;
+        var text = reader.GetString()!;
+        if (text.Length > PreferenceValues.MAX_TEXT_CHARS) return $"a text of {text.Length} characters, where a value holds at most {PreferenceValues.MAX_TEXT_CHARS}";
+        Values.Strings[key] = text;
         return null;
     }
 

@@ -193,6 +193,22 @@ public class TemplateComponentTests
         AssertParameters(world.Template(TrapTemplates.MONSTER), TrapTemplates.ON_TRIGGER_HEAD, TrapTemplates.OFF_TRIGGER_HEAD);
     }
 
+    // Found on the map, a health or stamina item shows its own icon on the card, as the opening offer does.
+    [Theory]
+    [InlineData(ItemTemplates.HEALTH, Content.Art.ArtNames.ICON_HEALTH)]
+    [InlineData(ItemTemplates.STAMINA, Content.Art.ArtNames.ICON_STAMINA)]
+    public void Support_items_on_the_map_carry_their_card_icon(string template, string icon)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 5 });
+        // The pictures are made before the templates, as at start-up.
+        engine.Assets.Images.Add(icon, Content.Art.ArtLibrary.Recipes.Single(r => r.Name == icon).Paint().ToImage());
+        TemplateLibrary.RegisterAll(engine);
+        var item = EngineObject.Instantiate(engine.Assets.Templates.Get(template), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)
+            .GetComponent<Game.Gameplay.ItemSupportSkillUpgrade>()!;
+        Assert.NotNull(item.AvatarSkill);
+        Assert.Same(engine.Assets.Images.Find(icon), ((Game.UIGame.ISupportItemOffer)item).AvatarSkill);
+    }
+
     private static void AssertParameters(GameObject t, params string[] names)
     {
         var animator = t.GetComponent<Animator>()!;
