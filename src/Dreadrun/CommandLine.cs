@@ -47,6 +47,7 @@ public sealed record CommandLine
           --autoplay             the automatic player plays the whole game through the gamepad
           --soak                 with --autoplay: after every level, journal the object, subscription and memory counts
           --agents N             how many chasers a developer scene sets loose
+          --bay N                the gallery stays at that bay (1 the monsters, 4 the weapons in the hand)
           --enemies              the walkthrough with the game's own runner, enemies and traps
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
@@ -96,6 +97,7 @@ public sealed record CommandLine
                 "--panel" => WithSceneOption(result, sceneOptions, "panel", PanelName(Value())),
                 "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0, WalkthroughScene.MAX_AGENTS).ToString(CultureInfo.InvariantCulture)),
                 "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
+                "--bay" => WithSceneOption(result, sceneOptions, "bay", Number(0).ToString(CultureInfo.InvariantCulture)),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
                 "--export-mix" => result with { ExportMixPath = Value() },

@@ -69,6 +69,7 @@ public sealed class GameBoot : IDisposable
         // Written off the frame, so a slow disk never stalls play; the engine waits for it at focus loss and at quit.
         var store = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         store.WriteInBackground = true;
+        store.Version = GameVersion.Text;
         engine.Preferences = store;
         engine.TargetFrameRate = 60;
         Platform.Settings.SettingsStore.Open(engine, dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));

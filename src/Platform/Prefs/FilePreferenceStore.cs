@@ -140,8 +140,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>The game's version, recorded in the file by every write.</summary>
+    public string? Version { get; set; }
+
     private void Write(PreferenceValues values)
     {
+        if (Version is not null) values.WrittenBy = Version;
         var temp = TempPath;
         try
         {

@@ -9,6 +9,11 @@ public sealed class PreferenceValues
     /// <summary>The longest text one value may hold; a longer one would make every write of the store slow.</summary>
     public const int MAX_TEXT_CHARS = 64 * 1024;
 
+    /// <summary>The version of the game that last wrote the file, for whoever reads it later (a newer game, a person).</summary>
+    [JsonPropertyOrder(-1)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? WrittenBy { get; set; }
+
     public Dictionary<string, int> Ints { get; set; } = new(StringComparer.Ordinal);
     public Dictionary<string, float> Floats { get; set; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Strings { get; set; } = new(StringComparer.Ordinal);
@@ -36,6 +41,7 @@ public sealed class PreferenceValues
         Floats = new Dictionary<string, float>(Floats, StringComparer.Ordinal),
         Strings = new Dictionary<string, string>(Strings, StringComparer.Ordinal),
         Extra = new Dictionary<string, JsonElement>(Extra, StringComparer.Ordinal),
+        WrittenBy = WrittenBy,
     };
 
     public void Clear()

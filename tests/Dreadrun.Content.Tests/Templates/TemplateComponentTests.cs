@@ -80,7 +80,9 @@ public class TemplateComponentTests
                     AssertParameters(t, EnemyAnimation.IS_MOVE, EnemyAnimation.MOVE_TRIGGER, EnemyAnimation.ATTACK_TRIGGER, EnemyAnimation.DEAD_TRIGGER, EnemyAnimation.IS_SLEEP);
                     var renderers = t.GetComponentsInChildren<MeshRenderer>();
                     Assert.All(renderers, r => Assert.True(r.SharedMaterial!.HasFloat(Palette.DISSOLVE), $"{r.GameObject.Name} cannot dissolve"));
-                    Assert.InRange(renderers.Count, 4, 40);
+                    // One skinned surface, with its eyes and gear held rigidly: a handful of draws.
+                    Assert.Single(renderers.OfType<SkinnedMeshRenderer>());
+                    Assert.InRange(renderers.Count, 2, 40);
                     var rig = t.GetComponent<MonsterRig>()!;
                     Assert.True(rig.RagdollBody!.IsKinematic);
                     Assert.True(rig.RagdollColliders.Count >= 6);
