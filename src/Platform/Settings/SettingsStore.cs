@@ -13,6 +13,9 @@ public sealed class SettingsStore
 {
     public const string FILE_NAME = "settings.json";
 
+    /// <summary>The field naming the version of the game that last wrote the file.</summary>
+    public const string WRITTEN_BY = "writtenBy";
+
     private static readonly object s_key = new();
     private static readonly JsonDocumentOptions s_read = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -22,12 +25,14 @@ public sealed class SettingsStore
     private readonly Action<string> _report;
     private JsonObject _document = new();
     private bool _writable = true;
+    private readonly string? _version;
 
-    private SettingsStore(Engine? engine, string? path, Action<string>? report)
+    private SettingsStore(Engine? engine, string? path, Action<string>? report, string? version = null)
     {
         _engine = engine;
         _path = path;
         _report = report ?? (_ => { });
+        _version = version;
         foreach (var s in SettingsCatalog.All) _values[s] = s.DefaultValue;
     }
 
@@ -36,11 +41,12 @@ public sealed class SettingsStore
 
     public static SettingsStore Current => Of(Engine.Current);
 
-    /// <summary>Reads (or at first start writes) the file in <paramref name="directory"/> and makes it the engine's.</summary>
-    public static SettingsStore Open(Engine engine, string directory, Action<string>? report = null)
+    /// <summary>Reads (or at first start writes) the file in <paramref name="directory"/> and makes it the engine's;
+    /// every write records <paramref name="version"/> as the one that wrote it.</summary>
+    public static SettingsStore Open(Engine engine, string directory, Action<string>? report = null, string? version = null)
     {
         Directory.CreateDirectory(directory);
-        var store = new SettingsStore(engine, Path.GetFullPath(Path.Combine(directory, FILE_NAME)), report);
+        var store = new SettingsStore(engine, Path.GetFullPath(Path.Combine(directory, FILE_NAME)), report, version);
         store.Load();
         engine.SetGlobal(s_key, store);
         return Attached(store);
@@ -181,6 +187,7 @@ public sealed class SettingsStore
             if (_document[area] is not JsonObject fields) _document[area] = fields = new JsonObject();
             foreach (var s in SettingsCatalog.InArea(area)) fields[s.Name] = s.ToJson(_values[s]);
         }
+        if (_version is not null) _document[WRITTEN_BY] = _version;
         try
         {
             SafeFile.WriteAtomically(_path, stream =>
