@@ -48,7 +48,9 @@ public enum WorldFeatures
     Outlines = 4,
     Particles = 8,
     Lines = 16,
-    All = Meshes | Sprites | Outlines | Particles | Lines,
+    /// <summary>The torch's shadow map.</summary>
+    Shadows = 32,
+    All = Meshes | Sprites | Outlines | Particles | Lines | Shadows,
 }
 
 public static class RenderLimits

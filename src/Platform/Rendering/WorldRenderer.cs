@@ -15,12 +15,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int RL_CULL_FACE_BACK = 1;
     private const int EVICT_EVERY_FRAMES = 300;
     private const int EVICT_AFTER_FRAMES = 900;
+    // What the camera carries is drawn in the nearest sliver of depth: in front of any wall it reaches into.
+    private const float CARRIED_DEPTH_SCALE = 0.0005f;
 
     private readonly Engine _engine;
     private readonly WindowHost _host;
     private readonly GpuCache _cache = new();
     private readonly MeshTiles _tiles = new();
     private readonly WorldShader _world;
+    private readonly TorchShadowPass _shadow = new();
+    private readonly OutlinePass _outlines = new();
     private readonly Shader _outlineShader;
     private readonly int _outlineWidthLoc, _outlineAlphaLoc;
     private RlMaterial _outlineMaterial;
@@ -33,6 +37,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<(SpriteRenderer Sprite, float Distance)> _sprites = new();
     private readonly List<MeshDraw> _opaque = new();
     private readonly List<MeshDraw> _seeThrough = new();
+    private readonly List<MeshDraw> _carried = new();
     private readonly HashSet<Renderer> _drawn = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _worldTarget;
     private RenderTexture2D _overlayTarget;
@@ -89,11 +94,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         stats.RenderHeight = rh;
         camera.Aspect = width / (float)height;
 
-        Raylib.BeginTextureMode(_worldTarget);
-        Raylib.ClearBackground(WorldShader.ToRaylib(settings.Background));
         var lights = SelectLights(world, camera);
         stats.LightsUsed = lights.Length;
+        var caster = (settings.Features & WorldFeatures.Shadows) != 0 ? TorchShadowPass.Caster(lights) : -1;
+        var shadowMatrix = caster >= 0 ? _shadow.Draw(lights[caster], world.Renderers, camera.Transform, _cache, _tiles) : Matrix4x4.Identity;
+        stats.Shadowed = caster >= 0;
+        Raylib.BeginTextureMode(_worldTarget);
+        Raylib.ClearBackground(WorldShader.ToRaylib(settings.Background));
         _world.SetFrame(camera.Transform.Position, settings.AmbientLight, settings.FogColor, settings.FogEnabled ? settings.FogDensity : 0f, lights);
+        if (caster >= 0) _world.SetShadow(caster, _shadow.Map, shadowMatrix);
         DrawScene(world, camera, jumpScareLayer: false);
         Raylib.EndTextureMode();
 
@@ -110,6 +119,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         if (settings.FilmPass) Raylib.EndShaderMode();
+        _outlines.DrawEdges(_worldTarget.Texture, width, height);
+        stats.OutlineBoxes = _outlines.Boxes;
     }
 
     public void DrawJumpScare()
@@ -165,6 +176,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         _opaque.Clear();
         _seeThrough.Clear();
+        _carried.Clear();
+        // Only the world camera's hands get their own depth; the close-up layer has no walls to sink into.
+        var carrier = jumpScareLayer ? null : camTransform;
         foreach (var renderer in world.Renderers)
         {
             if ((renderer.GameObject.Layer == layer) != jumpScareLayer) continue;
@@ -179,7 +193,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             switch (renderer)
             {
                 case MeshRenderer { Mesh: { } mesh } meshRenderer when (features & WorldFeatures.Meshes) != 0:
-                    var list = meshRenderer.DrawnMaterial.Color.A < 1f ? _seeThrough : _opaque;
+                    var list = TorchShadowPass.IsCarried(renderer.Transform, carrier) ? _carried
+                        : meshRenderer.DrawnMaterial.Color.A < 1f ? _seeThrough : _opaque;
                     var sign = list == _seeThrough ? -1f : 1f;
                     if (tiles is not null)
                     {
@@ -224,7 +239,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
 
-        if ((features & WorldFeatures.Outlines) != 0) DrawOutlines(world, camera, jumpScareLayer);
+        if (_carried.Count > 0)
+        {
+            _carried.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            _world.SetDepthScale(CARRIED_DEPTH_SCALE);
+            DrawMeshes(_carried, stats);
+            _world.SetDepthScale(1f);
+        }
+
+        if ((features & WorldFeatures.Outlines) != 0)
+        {
+            if (jumpScareLayer) DrawHullOutlines(world, camera);
+            else _outlines.Mark(world, _drawn, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height);
+        }
         if (!jumpScareLayer)
         {
             if ((features & WorldFeatures.Particles) != 0) DrawParticles(world, view, frustum);
@@ -259,14 +286,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var lights = _world.UseLights(_world.LightsReaching(bounds));
         var image = textureOverride ?? material.Texture ?? _white;
-        _world.SetMaterial(material, _cache.Texture(image), tint);
+        var normalMap = material.NormalMap is { } detail ? _cache.Texture(detail) : default;
+        _world.SetMaterial(material, _cache.Texture(image), normalMap, tint);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_cache.Mesh(mesh), _world.Material, RaylibSpace.Model(world));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         return lights;
     }
 
-    private void DrawOutlines(RenderWorld world, Camera camera, bool jumpScareLayer)
+    /// <summary>The close-up layer's rims: a grown hull behind the body (nothing there to show through).</summary>
+    private void DrawHullOutlines(RenderWorld world, Camera camera)
     {
         if (world.Outlines.Count == 0) return;
         // Pixels at 720 lines to metres per metre of depth.
@@ -274,7 +303,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var eye = camera.Transform.Position;
         foreach (var outline in world.Outlines)
         {
-            if ((outline.GameObject.Layer == RenderLayers.JumpScare) != jumpScareLayer) continue;
+            if (outline.GameObject.Layer != RenderLayers.JumpScare) continue;
             var throughWalls = outline.OutlineMode != OutlineMode.OutlineVisible;
             foreach (var renderer in outline.Renderers)
             {
@@ -399,6 +428,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _tiles.Clear();
         _cache.Dispose();
         _world.Dispose();
+        _shadow.Dispose();
+        _outlines.Dispose();
         Raylib.UnloadShader(_outlineShader);
         Raylib.MemFree(_outlineMaterial.Maps);
         Raylib.UnloadShader(_film);
