@@ -5,6 +5,7 @@ internal static class Shaders
 {
     public const string WORLD_VERTEX = """
         #version 330
+        #define MAX_LIGHTS 8
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -18,12 +19,18 @@ internal static class Shaders
         uniform float depthScale;
         uniform vec3 viewPos;
         uniform float fogDensity;
+        uniform vec3 ambient;
+        // Point lights (the lamps) light the corners; the spot lights' cones and shadows need every pixel.
+        uniform int cornerLightCount;
+        uniform vec4 cornerPosInvRange[MAX_LIGHTS];
+        uniform vec4 cornerColor[MAX_LIGHTS];
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragShadow;
         out float fragFog;
+        out vec3 fragCornerLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -34,6 +41,17 @@ internal static class Shaders
             // Fog per corner: the map's faces are a metre wide, and a pixel spared its exponential is most of a frame.
             float fogDepth = fogDensity * length(viewPos - fragPosition);
             fragFog = exp2(-1.442695 * fogDepth * fogDepth);
+            vec3 light = ambient;
+            for (int i = 0; i < cornerLightCount; i++)
+            {
+                vec3 toLight = cornerPosInvRange[i].xyz - fragPosition;
+                float d2 = max(dot(toLight, toLight), 1e-8);
+                float inv = inversesqrt(d2);
+                float fall = clamp(1.0 - d2 * inv * cornerPosInvRange[i].w, 0.0, 1.0);
+                // Wrapped diffuse keeps the far side of a pool from going pitch black.
+                light += cornerColor[i].rgb * fall * fall * clamp(dot(fragNormal, toLight * inv) * 0.8 + 0.2, 0.0, 1.0);
+            }
+            fragCornerLight = light;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             gl_Position.z = mix(-gl_Position.w, gl_Position.z, depthScale);
         }
@@ -48,6 +66,7 @@ internal static class Shaders
         in vec4 fragColor;
         in vec4 fragShadow;
         in float fragFog;
+        in vec3 fragCornerLight;
         uniform sampler2D texture0;
         // The torch's shadow map: distance over range, packed in red (coarse) and green (fine).
         uniform sampler2D texture1;
@@ -55,7 +74,6 @@ internal static class Shaders
         uniform sampler2D texture2;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
         uniform float specular;
@@ -96,7 +114,7 @@ internal static class Shaders
             return step(depth, stored.r + stored.g * (1.0 / 255.0));
         }
 
-        // Five taps a texel and a half apart: a soft rim instead of a staircase.
+        // Four taps on a turned square a texel and a half apart: a soft rim instead of a staircase.
         float shadowed(float distanceOverRange, float facing)
         {
             if (fragShadow.w <= 0.0) return 1.0;
@@ -104,8 +122,8 @@ internal static class Shaders
             if (uv.x <= 0.0 || uv.y <= 0.0 || uv.x >= 1.0 || uv.y >= 1.0) return 1.0;
             float depth = distanceOverRange - (0.002 + 0.006 * (1.0 - facing));
             float o = shadowTexel * 1.5;
-            return (lit(uv, depth) + lit(uv + vec2(o, o * 0.4), depth) + lit(uv + vec2(-o * 0.4, o), depth)
-                  + lit(uv + vec2(-o, -o * 0.4), depth) + lit(uv + vec2(o * 0.4, -o), depth)) * 0.2;
+            return (lit(uv + vec2(o, o * 0.4), depth) + lit(uv + vec2(-o * 0.4, o), depth)
+                  + lit(uv + vec2(-o, -o * 0.4), depth) + lit(uv + vec2(o * 0.4, -o), depth)) * 0.25;
         }
 
         void main()
@@ -131,7 +149,7 @@ internal static class Shaders
                 n = normalize((t * d.x + b * d.y) * normalStrength + n * max(d.z, 0.2));
             }
             vec3 toEye = normalize(viewPos - fragPosition);
-            vec3 light = ambient;
+            vec3 light = fragCornerLight;
             vec3 shine = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
@@ -150,7 +168,6 @@ internal static class Shaders
                     fall *= smoothstep(lightDirCone[i].w, lightInner[i], c);
                     if (i == shadowLight && fall > 0.0) fall *= shadowed(reach, facing);
                 }
-                // Wrapped diffuse keeps the far side of a pool from going pitch black.
                 float diffuse = clamp(facing * 0.8 + 0.2, 0.0, 1.0);
                 light += lightColor[i].rgb * fall * diffuse;
                 if (specular > 0.0 && facing > 0.0)

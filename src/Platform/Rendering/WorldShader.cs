@@ -23,6 +23,9 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly Vector4[] _usedColors = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _usedDirCone = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly float[] _usedInner = new float[RenderLimits.MAX_LIGHTS];
+    // Point lights shade per corner, in the vertex stage.
+    private readonly Vector4[] _cornerPosRange = new Vector4[RenderLimits.MAX_LIGHTS];
+    private readonly Vector4[] _cornerColors = new Vector4[RenderLimits.MAX_LIGHTS];
     private int _frameLights;
     private int _usedMask = -1;
     // The frame light the shadow map belongs to, -1 for none.
@@ -116,11 +119,18 @@ internal sealed unsafe class WorldShader : IDisposable
         if (mask == _usedMask) return count;
         _usedMask = mask;
         var program = _program;
-        var at = 0;
+        int at = 0, corners = 0;
         var shadowAt = -1;
         for (var i = 0; i < _frameLights; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
+            if (_dirCone[i].W < -1.5f)
+            {
+                _cornerPosRange[corners] = _posRange[i];
+                _cornerColors[corners] = _colors[i];
+                corners++;
+                continue;
+            }
             if (i == _shadowFrameLight) shadowAt = at;
             _usedPosRange[at] = _posRange[i];
             _usedColors[at] = _colors[i];
@@ -128,13 +138,21 @@ internal sealed unsafe class WorldShader : IDisposable
             _usedInner[at] = _inner[i];
             at++;
         }
-        Raylib.SetShaderValue(program.Shader, program.LightCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(program.Shader, program.LightCount, at, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(program.Shader, program.CornerLightCount, corners, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(program.Shader, program.ShadowLight, shadowAt, ShaderUniformDataType.Int);
-        if (count == 0) return 0;
-        Raylib.SetShaderValueV(program.Shader, program.LightPosRange, _usedPosRange, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(program.Shader, program.LightColor, _usedColors, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(program.Shader, program.LightDirCone, _usedDirCone, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(program.Shader, program.LightInner, _usedInner, ShaderUniformDataType.Float, count);
+        if (at > 0)
+        {
+            Raylib.SetShaderValueV(program.Shader, program.LightPosRange, _usedPosRange, ShaderUniformDataType.Vec4, at);
+            Raylib.SetShaderValueV(program.Shader, program.LightColor, _usedColors, ShaderUniformDataType.Vec4, at);
+            Raylib.SetShaderValueV(program.Shader, program.LightDirCone, _usedDirCone, ShaderUniformDataType.Vec4, at);
+            Raylib.SetShaderValueV(program.Shader, program.LightInner, _usedInner, ShaderUniformDataType.Float, at);
+        }
+        if (corners > 0)
+        {
+            Raylib.SetShaderValueV(program.Shader, program.CornerPosRange, _cornerPosRange, ShaderUniformDataType.Vec4, corners);
+            Raylib.SetShaderValueV(program.Shader, program.CornerColor, _cornerColors, ShaderUniformDataType.Vec4, corners);
+        }
         return count;
     }
 
@@ -180,6 +198,7 @@ internal sealed unsafe class WorldShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int ViewPos, Ambient, Emission, Unlit, TextureScale, LightCount, LightPosRange, LightColor, LightDirCone, LightInner, FogColor, FogDensity;
+        public readonly int CornerLightCount, CornerPosRange, CornerColor;
         public readonly int Specular, Shininess, NormalStrength, ShadowLight, ShadowTexel, ShadowMatrix, DepthScale;
         public readonly int[] Floats;
 
@@ -199,6 +218,9 @@ internal sealed unsafe class WorldShader : IDisposable
             LightInner = Loc("lightInner");
             FogColor = Loc("fogColor");
             FogDensity = Loc("fogDensity");
+            CornerLightCount = Loc("cornerLightCount");
+            CornerPosRange = Loc("cornerPosInvRange");
+            CornerColor = Loc("cornerColor");
             Specular = Loc("specular");
             Shininess = Loc("shininess");
             NormalStrength = Loc("normalStrength");
