@@ -148,7 +148,7 @@ internal static class Shaders
                 vec3 d = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
                 n = normalize((t * d.x + b * d.y) * normalStrength + n * max(d.z, 0.2));
             }
-            vec3 toEye = normalize(viewPos - fragPosition);
+            vec3 toEye = specular > 0.0 ? normalize(viewPos - fragPosition) : vec3(0.0);
             vec3 light = fragCornerLight;
             vec3 shine = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
@@ -238,12 +238,13 @@ internal static class Shaders
             float inside = texture(texture0, fragTexCoord).a;
             if (inside > 0.99) discard;
             float near = 0.0;
-            for (int i = 0; i < 12; i++)
+            // Eight taps round the rim and four half way in: the mask is read bilinearly, so nothing thinner slips between.
+            for (int i = 0; i < 8; i++)
             {
-                float a = float(i) * 0.5235988;
+                float a = float(i) * 0.7853982;
                 vec2 d = vec2(cos(a), sin(a)) * pixel;
                 near = max(near, texture(texture0, fragTexCoord + d * width).a);
-                near = max(near, texture(texture0, fragTexCoord + d * (width * 0.5)).a);
+                if ((i & 1) == 0) near = max(near, texture(texture0, fragTexCoord + d * (width * 0.5)).a);
             }
             float cover = near * (1.0 - inside);
             if (cover < 0.02) discard;

@@ -9,8 +9,11 @@ namespace Dreadrun.Platform.Rendering;
 /// distance over range. Lamps stay shadowless; the world shader compares each lit pixel's distance with the map.</summary>
 internal sealed unsafe class TorchShadowPass : IDisposable
 {
-    public const int SIZE = 512;
+    // Small on purpose: the taps spread over a wider patch of wall, so the rim is softer, and the map costs a quarter.
+    public const int SIZE = 256;
     private const float NEAR = 0.05f;
+    // Beyond this the torch is faint and the fog thick: nothing farther is drawn into the map, and it lights as unshadowed.
+    private const float FAR = 12f;
     // A little wider than the cone, so the soft taps at its rim still read inside the map.
     private const float MARGIN_DEGREES = 6f;
 
@@ -57,12 +60,13 @@ internal sealed unsafe class TorchShadowPass : IDisposable
             FovY = fov,
             Projection = CameraProjection.Perspective,
         };
-        var frustum = Frustum.From(position, transform.Rotation, fov, 1f, NEAR, light.Range);
+        var far = MathF.Min(light.Range, FAR);
+        var frustum = Frustum.From(position, transform.Rotation, fov, 1f, NEAR, far);
         var jumpScare = RenderLayers.JumpScare;
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(RlColor.White);
-        Rlgl.SetClipPlanes(NEAR, light.Range);
+        Rlgl.SetClipPlanes(NEAR, far);
         Raylib.BeginMode3D(view);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Raylib.SetShaderValue(_shader, _lightPosLoc, RaylibSpace.Point(position), ShaderUniformDataType.Vec3);

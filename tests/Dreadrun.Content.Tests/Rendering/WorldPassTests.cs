@@ -84,6 +84,28 @@ public class WorldPassTests
         using (var shot = stage.Shot("shadow-none")) Assert.InRange(shot.Brightness(640, 360, 6), open * 0.9, open * 1.1);
     }
 
+    [Fact]
+    public void A_shiny_material_takes_a_highlight_from_the_torch_and_a_matte_one_does_not()
+    {
+        using var stage = new Stage();
+        stage.Eye(Vector3.Zero, new Vector3(0, 0, 5));
+        var torch = new GameObject("torch").AddComponent<Light>();
+        torch.Type = LightType.Spot;
+        torch.Range = 16f;
+        torch.SpotAngle = 60f;
+        torch.InnerSpotAngle = 50f;
+        torch.Color = Color.White;
+        var material = Lit(new Color(0.3f, 0.3f, 0.3f));
+        stage.Add(Primitives.Quad(10f, 10f), new Vector3(0, 0, 3f), material);
+
+        double matte, shiny;
+        using (var shot = stage.Shot("matte")) matte = shot.Brightness(640, 360, 4);
+        material.Specular = 1f;
+        material.Shininess = 24f;
+        using (var shot = stage.Shot("shiny")) shiny = shot.Brightness(640, 360, 4);
+        Assert.True(shiny > matte + 40, $"shiny {shiny:F0}, matte {matte:F0}");
+    }
+
     private static Material Lit(Color color) => new("lit") { Color = color, DoubleSided = true };
 
     private static bool IsRed(Raylib_cs.Color c) => c.R > 150 && c.G < 70 && c.B < 70;
