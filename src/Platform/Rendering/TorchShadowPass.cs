@@ -98,12 +98,12 @@ internal sealed unsafe class TorchShadowPass : IDisposable
         return viewProjection;
     }
 
-    /// <summary>Whether the transform hangs under the carrier (what the camera carries: hands, weapon).</summary>
+    /// <summary>Whether the camera carries it: it hangs under the carrier, or it or a parent is a <see cref="CarriedModel"/>.</summary>
     public static bool IsCarried(Transform transform, Transform? carrier)
     {
         if (carrier is null) return false;
-        for (var p = transform.Parent; p is not null; p = p.Parent)
-            if (p == carrier) return true;
+        for (Transform? p = transform; p is not null; p = p.Parent)
+            if ((p == carrier && p != transform) || p.GameObject.GetComponent<CarriedModel>() is not null) return true;
         return false;
     }
 

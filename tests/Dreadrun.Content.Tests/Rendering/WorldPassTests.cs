@@ -38,15 +38,25 @@ public class WorldPassTests
         Assert.False(IsRed(seen.At(640, 360)));
     }
 
-    [Fact]
-    public void What_the_camera_carries_shows_in_front_of_a_wall_it_reaches_into()
+    [Theory]
+    // Hung under the camera (the hands), or following the eye on its own and marked (the weapon).
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_the_camera_carries_shows_in_front_of_a_wall_it_reaches_into(bool underCamera)
     {
         using var stage = new Stage();
         var eye = stage.Eye(Vector3.Zero, new Vector3(0, 0, 5));
         stage.Add(Primitives.Quad(4f, 4f), new Vector3(0, 0, 0.2f), Lit(new Color(0.5f, 0.5f, 0.5f)));
-        var weapon = stage.Add(Primitives.Cube(0.12f), Vector3.Zero, new Material("weapon") { Color = new Color(0f, 1f, 0f), Unlit = true });
-        weapon.Transform.SetParent(eye.Transform, worldPositionStays: false);
-        weapon.Transform.LocalPosition = new Vector3(0, 0, 0.45f);
+        var weapon = stage.Add(Primitives.Cube(0.12f), new Vector3(0, 0, 0.45f), new Material("weapon") { Color = new Color(0f, 1f, 0f), Unlit = true });
+        if (underCamera)
+        {
+            weapon.Transform.SetParent(eye.Transform, worldPositionStays: false);
+            weapon.Transform.LocalPosition = new Vector3(0, 0, 0.45f);
+        }
+        else
+        {
+            weapon.AddComponent<CarriedModel>();
+        }
 
         using var shot = stage.Shot("carried");
         var centre = shot.At(640, 360);
