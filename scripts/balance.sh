@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Balance figures: the automatic player on every mission over SEEDS seeds (default 5), or only the missions whose orders follow. Not part of the check.
+# Balance figures: the automatic player on every mission over SEEDS seeds (default 5), or only the missions whose orders
+# follow, and the difficulty curve's checks (exit 1 when a mission leaves it). Not part of the test command.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build src/Dreadrun -c Release -warnaserror -nologo -clp:ErrorsOnly >/dev/null

@@ -72,6 +72,36 @@ python3 scripts/check_autoplay.py "$out/data-autoplay-no-ads" --no-ads
 autoplay_run campaign 72000
 python3 scripts/check_campaign.py "$out/data-campaign" --at-least 10
 
+# The downloadable build: the Linux archive unpacked into an empty folder plays with no SDK on the path (headless and
+# in the window) and wins the first mission as the source build does; the Windows archive holds a PE program and
+# raylib's Windows library.
+bash scripts/package.sh 0.0.0-check linux-x64 win-x64
+here=$(pwd)
+release=$here/$out/release
+rm -rf "$release" "$out/data-release" "$out/data-release-window"
+mkdir -p "$release"
+tar -xzf artifacts/dreadrun-0.0.0-check-linux-x64.tar.gz -C "$release"
+packaged=$release/dreadrun-0.0.0-check-linux-x64
+(cd "$packaged" && env -i PATH=/usr/bin:/bin ./dreadrun --version)
+(cd "$packaged" && env -i PATH=/usr/bin:/bin ./dreadrun --headless --autoplay --seed 3 --frames 3600 --data-dir "$here/$out/data-release") >"$out/release.log" 2>&1 || { tail -n 30 "$out/release.log" >&2; echo "the packaged game failed" >&2; exit 1; }
+python3 scripts/check_autoplay.py "$out/data-release"
+(cd "$packaged" && env -i PATH=/usr/bin:/bin DISPLAY="$DISPLAY" ./dreadrun --frames 600 --seed 3 --data-dir "$here/$out/data-release-window" --screenshot "$here/$out/release-window.png" --services "$here/scripts/check_services.json" --input "$here/scripts/lobby_input.txt") >"$out/release-window.log" 2>&1 || { tail -n 30 "$out/release-window.log" >&2; echo "the packaged game failed in the window" >&2; exit 1; }
+python3 scripts/check_picture.py "$out/release-window.png"
+python3 - artifacts/dreadrun-0.0.0-check-win-x64.zip <<'PY'
+import struct, sys, zipfile
+z = zipfile.ZipFile(sys.argv[1])
+root = "dreadrun-0.0.0-check-win-x64/"
+exe = z.read(root + "Dreadrun.exe")
+pe = struct.unpack_from("<I", exe, 0x3C)[0]
+assert exe[:2] == b"MZ" and exe[pe:pe + 4] == b"PE\0\0", "Dreadrun.exe is not a Windows program"
+assert struct.unpack_from("<H", exe, pe + 4)[0] == 0x8664, "Dreadrun.exe is not built for x64"
+dll = z.read(root + "raylib.dll")
+assert dll[:2] == b"MZ", "raylib.dll is not a Windows library"
+for name in ("README.txt", "THIRD-PARTY-NOTICES.txt", "dreadrun.ico", "Content/Data/missions.json"):
+    z.getinfo(root + name)
+print(f"windows archive: Dreadrun.exe {len(exe) // 1048576} MB (PE x64), raylib.dll, content and notices")
+PY
+
 # The real window: the game boots to the lobby and draws; each run must exit 0 and leave a picture that is not blank.
 window_run() {
   local name=$1; shift

@@ -19,8 +19,11 @@ public sealed record CommandLine
     public Dictionary<string, string> SceneOptions { get; init; } = new(StringComparer.Ordinal);
     public bool ValidateContent { get; init; }
     public string? ExportAudioDirectory { get; init; }
+    public string? ExportMixPath { get; init; }
     public string? InputScript { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public string? ExportIconDirectory { get; init; }
     public string? ServicesFile { get; init; }
     public bool Driver { get; init; }
     public int? Mission { get; init; }
@@ -30,7 +33,7 @@ public sealed record CommandLine
 
     public const string USAGE = """
         Usage: dreadrun [options]
-          --headless             run without a window (fixed 60 Hz frames, no sound)
+          --headless             run without a window (fixed 60 Hz frames, no sound unless --export-mix)
           --frames N             run N frames, then exit (0 when nothing failed)
           --data-dir DIR         where progress and logs are kept (default: the user data folder)
           --screenshot PATH      write a PNG of the last frame (window only)
@@ -49,9 +52,12 @@ public sealed record CommandLine
           --enemies              the walkthrough with the game's own runner, enemies and traps
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
+          --export-mix FILE      write what the player heard, as a stereo WAV file, when the run ends
           --services FILE        what the advertisement and analytics stand-ins answer (JSON)
           --driver               the developer's test driver panel (F2 toggles it)
           --mission ORDER        start that mission at once (it becomes the current mission)
+          --export-icon DIR      write the game's icon as PNG and ICO files, exit
+          --version              print the game's version, exit
           --help                 this text
         """;
 
@@ -94,6 +100,7 @@ public sealed record CommandLine
                 "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
+                "--export-mix" => result with { ExportMixPath = Value() },
                 "--input" => result with { InputScript = Value() },
                 "--services" => result with { ServicesFile = Value() },
                 "--driver" => result with { Driver = true },
@@ -101,6 +108,8 @@ public sealed record CommandLine
                 "--autoplay" => result with { Autoplay = true },
                 "--soak" => result with { Soak = true },
                 "--record" => result with { RecordPath = Value() },
+                "--export-icon" => result with { ExportIconDirectory = Value() },
+                "--version" => result with { Version = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"Unknown option \"{Excerpt(arg)}\"."),
             };

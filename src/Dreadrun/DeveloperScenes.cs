@@ -11,6 +11,8 @@ public static class DeveloperScenes
         ["widgets"] = Platform.UI.WidgetsScene.Build,
         [Content.Templates.GalleryScene.SCENE_NAME] = Content.Templates.GalleryScene.Build,
         [Content.Interface.PanelsScene.SCENE_NAME] = Content.Interface.PanelsScene.Build,
+        // A later loading scene: no consent question, the lobby behind its bar.
+        ["reload"] = c => c.Engine.Scenes.LoadScene(Content.Scenes.LoadingSceneBuilder.RELOADING_SCENE_NAME),
     };
 
     public static IEnumerable<string> Names => s_scenes.Keys.Order();

@@ -32,6 +32,9 @@ public sealed class GameBoot : IDisposable
     /// <summary>The recording being made with --record, written when the run ends.</summary>
     public InputRecorder? Recorder { get; private set; }
 
+    /// <summary>The mix being kept for --export-mix, written when the run ends.</summary>
+    public Content.Audio.MixExport? MixExport { get; private set; }
+
     /// <summary>The replayed recording's header, when --input names one.</summary>
     public InputRecording? Replay { get; private set; }
 
@@ -60,8 +63,10 @@ public sealed class GameBoot : IDisposable
         var seed = commandLine.Seed ?? replay?.Seed ?? (commandLine.Autoplay || commandLine.RecordPath is not null ? Random.Shared.Next() : null);
         var engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
         engine.Log.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, "dreadrun.log"));
+        engine.Log.Write(LogLevel.Info, $"Dreadrun {GameVersion.Text}.");
         if (seed is { } named) engine.Log.Write(LogLevel.Info, $"Seed {named}.");
         engine.Journal.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, EventJournal.FILE_NAME));
+        engine.Journal.Event("game_version").Add("version", GameVersion.Text).Post();
         engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
         engine.TargetFrameRate = 60;
         var input = InputSystem.For(engine);
@@ -83,7 +88,7 @@ public sealed class GameBoot : IDisposable
         WindowHost? window = null;
         if (!commandLine.Headless)
         {
-            window = new WindowHost(engine);
+            window = new WindowHost(engine, new WindowOptions { Icon = Content.Art.AppIcon.Paint(64) });
             window.Open();
             Platform.UI.UIWindowBinding.Attach(engine, window);
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
@@ -109,7 +114,8 @@ public sealed class GameBoot : IDisposable
             }
         }
 
-        var boot = new GameBoot(commandLine, engine, window) { Recorder = recorder, Replay = replay };
+        var mixExport = commandLine.ExportMixPath is { } mixPath ? Content.Audio.MixExport.Start(engine, mixPath) : null;
+        var boot = new GameBoot(commandLine, engine, window) { Recorder = recorder, Replay = replay, MixExport = mixExport };
         if (commandLine.Scene is { } scene)
         {
             var context = new DeveloperSceneContext(engine, window, commandLine.SceneOptions);
@@ -172,6 +178,7 @@ public sealed class GameBoot : IDisposable
                 Engine.Log.Write(LogLevel.Error, $"No screenshot was written to {path}.");
         }
         SaveRecording();
+        MixExport?.Write();
         var failures = Engine.Log.FailureCount;
         Engine.Log.Write(LogLevel.Info, $"dreadrun: {frames} frames, scene {Engine.Scenes.ActiveSceneName}, state {GameStateText(Engine)}, {failures} failures");
         return failures == 0 ? 0 : 1;

@@ -27,6 +27,15 @@ public static class GameProgram
             return ExitCodes.OK;
         }
 
+        if (commandLine.Version)
+        {
+            output.WriteLine($"dreadrun {GameVersion.Text}");
+            return ExitCodes.OK;
+        }
+
+        if (commandLine.ExportIconDirectory is { } iconDirectory)
+            return Content.Art.IconExport.Run(iconDirectory, output, error);
+
         if (commandLine.ValidateContent)
         {
             // Every name must resolve once everything our code makes is registered.

@@ -13,10 +13,12 @@ internal static class Emblem
     /// <summary>Paints layers of (shape, colour) onto a transparent square; each layer gets an outline, a bevel and an optional glow.</summary>
     public static Canvas Draw(params (Shape Shape, Rgba Colour)[] layers) => Draw(null, layers);
 
-    public static Canvas Draw(Rgba? glow, params (Shape Shape, Rgba Colour)[] layers)
+    public static Canvas Draw(Rgba? glow, params (Shape Shape, Rgba Colour)[] layers) => Draw(SIZE, glow, layers);
+
+    public static Canvas Draw(int size, Rgba? glow, params (Shape Shape, Rgba Colour)[] layers)
     {
-        var pixel = 2f / SIZE;
-        return new Canvas(SIZE, SIZE).Paint((u, v) =>
+        var pixel = 2f / size;
+        return new Canvas(size, size).Paint((u, v) =>
         {
             var p = new Vector2((float)(u * 2 - 1), (float)(v * 2 - 1));
             var colour = Rgba.Transparent;

@@ -5,14 +5,37 @@ using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Content.Scenes;
 
-/// <summary>The first scene: the title, the loading bar and its caption, and the consent question.</summary>
+/// <summary>The first scene: the title, the loading bar and its caption, and the consent question; and the loading
+/// scenes after it, which ask nothing.</summary>
 public static class LoadingSceneBuilder
 {
     public const string SCENE_NAME = "Loading";
 
+    /// <summary>A loading scene after the first: the same look, no consent question, the lobby behind its bar.</summary>
+    public const string RELOADING_SCENE_NAME = "Reloading";
+
     public static void Build(IStartupPreparation? preparation)
     {
-        var canvas = ThemedWidgets.Canvas("LoadingCanvas");
+        var (root, backdrop, bar, caption) = BuildLook("LoadingCanvas");
+        var manager = new GameObject("LoadingManager").AddComponent<LoadingManager>();
+        manager.imgLoading = backdrop;
+        manager.loadingBar = bar;
+        manager.loadingText = caption;
+        manager.Preparation = preparation;
+        manager.popupGDPR = BuildConsent(root);
+    }
+
+    public static void BuildReloading()
+    {
+        var (_, _, bar, caption) = BuildLook("ReloadingCanvas");
+        var loader = new GameObject("GameLoader").AddComponent<GameLoader>();
+        loader.loadingBar = bar;
+        loader.loadingProcessText = caption;
+    }
+
+    private static (Transform Root, Image Backdrop, Slider Bar, Text Caption) BuildLook(string canvasName)
+    {
+        var canvas = ThemedWidgets.Canvas(canvasName);
         var root = canvas.Transform;
         var backdrop = ThemedWidgets.Image(root, "imgLoading", DarkTheme.Current.Vignette);
         backdrop.RectTransform.Stretch();
@@ -26,13 +49,7 @@ public static class LoadingSceneBuilder
         var bar = LobbyWidgets.ProgressBar(root, "loadingBar", new Vector2(0, 230));
         var caption = ThemedWidgets.Text(root, "loadingText", "", 32f, color: DarkTheme.Ash);
         caption.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(1400, 56));
-
-        var manager = new GameObject("LoadingManager").AddComponent<LoadingManager>();
-        manager.imgLoading = backdrop;
-        manager.loadingBar = bar;
-        manager.loadingText = caption;
-        manager.Preparation = preparation;
-        manager.popupGDPR = BuildConsent(root);
+        return (root, backdrop, bar, caption);
     }
 
     private static PopupGDPR BuildConsent(Transform root)

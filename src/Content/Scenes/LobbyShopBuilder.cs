@@ -10,7 +10,8 @@ namespace Dreadrun.Content.Scenes;
 internal static class LobbyShopBuilder
 {
     private const string WEAPONS_SUBTITLE = "Buy a weapon with coins or by watching an ad, then equip it for your next mission";
-    private const string CREATURES_SUBTITLE = "Buy a creature's skin and choose the one that hunts you";
+    // Missions name the creatures that hunt in them, so the choice is a mark of the player's own, not a change of hunter.
+    private const string CREATURES_SUBTITLE = "Buy a creature for your enemy list and choose your favourite";
 
     public static GameObject Build(Transform root)
     {

@@ -51,6 +51,7 @@ public static class TrapTemplates
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = assets.Clips.Find(SoundNames.JumpScare(scream));
         audio.SpatialBlend = 0.6f;
+        audio.Bus = AudioBus.Creatures;
         return root;
     }
 

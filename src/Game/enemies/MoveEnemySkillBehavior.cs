@@ -110,11 +110,16 @@ public sealed class MoveEnemySkillBehavior : Behaviour, IObserver
 
     protected override void Update()
     {
-        if (!isCheckOutOfRange || FlatDistance(Transform.Position, _target) >= ARRIVED_DISTANCE) return;
+        if (!isCheckOutOfRange || !HasArrived()) return;
         if (_navMeshAgent.IsAlive()) _navMeshAgent.CompleteOffMeshLink();
         if (_animatorEnemy.IsAlive()) _animatorEnemy.SetBool(IS_MOVE, false);
         isCheckOutOfRange = false;
     }
+
+    // The agent stops at its stopping distance, short of the half metre, or stands where no path leads: either way the
+    // walk is over and the legs must rest.
+    private bool HasArrived() =>
+        FlatDistance(Transform.Position, _target) < ARRIVED_DISTANCE || (_navMeshAgent.IsAlive() && _navMeshAgent.HasStopped);
 
     protected override void OnDestroy()
     {

@@ -25,7 +25,11 @@ public abstract class AbtractTrapJumpScare : Behaviour
 
     public bool HasFired { get; private set; }
 
-    protected override void Awake() => _audioSource = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+    protected override void Awake()
+    {
+        _audioSource = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        _audioSource.Bus = AudioBus.Creatures;
+    }
 
     /// <summary>Whether a checker with this yaw sets off a trap with that yaw. The trap's own yaw cancels out.</summary>
     public static bool Faces(float checkerYaw, float trapYaw)

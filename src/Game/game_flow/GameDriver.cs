@@ -42,7 +42,13 @@ public sealed class GameDriver : AbstractGameDriver
             Refused("hurting the runner", "no runner");
             return;
         }
-        health.HealthPoint -= HURT;
+        if (health.HealthPoint <= 0f)
+        {
+            Refused("hurting the runner", "the runner is dead");
+            return;
+        }
+        // As a hit would: death at 0, the loss and its scare.
+        health.OnDecreaseHealth(HURT);
         DebugPro.RedItalic("Decrease 10 HP");
     }
 

@@ -58,6 +58,8 @@ public class GameManager : AbstractGameManager
             MissionInventory ??= new MissionInventory(Resources);
             WeaponShop ??= new WeaponShop(Resources, () => Wallet);
             MissionInventory.LoadAllMissions();
+            // PLAY has a mission from the lobby's first frame, before the list makes one current.
+            MissionInventory.LoadPlayingMission();
             MissionShop ??= new MissionShop(Resources, () => Wallet);
             MissionShop.Load();
         }

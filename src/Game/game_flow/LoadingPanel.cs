@@ -18,7 +18,11 @@ public class LoadingPanel : Behaviour
     public void SetProgressUI(float progress)
     {
         Value = progress;
-        Label = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}", progress * 100f) + "%";
+        Label = PercentOf(progress);
         Changed?.Invoke(Value, Label);
     }
+
+    /// <summary>A progress of 0 to 1 as the bars' caption shows it: 0.9 is "90%".</summary>
+    public static string PercentOf(float progress) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}", progress * 100f) + "%";
 }

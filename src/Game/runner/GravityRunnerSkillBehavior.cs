@@ -63,8 +63,13 @@ public sealed class GravityRunnerSkillBehavior : Behaviour, IObserver
         var centre = Transform.Position - new Vector3(0, GROUND_OFFSET, 0);
         _isGrounded = Physics.OverlapSphere(centre, GROUND_RADIUS, _hits, _layerGround, QueryTriggerInteraction.Ignore) > 0;
         if (_runnerObservable is not null) _runnerObservable.IsGround = _isGrounded;
+        if (_isGrounded && !_wasGrounded) SettleOnGround();
         NoteFlight();
     }
+
+    // The probe finds the floor up to its radius below the feet, so a landing would leave the runner standing on air
+    // (and the next jump would start from there): the body is set down on the floor it found.
+    private void SettleOnGround() => _characterCollider?.Move(-Vector3.UnitY * GROUND_RADIUS);
 
     // The journal hears how high each time off the ground went, above the last height the runner stood at.
     private void NoteFlight()

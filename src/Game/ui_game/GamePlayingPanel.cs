@@ -127,6 +127,9 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     public void UpdateTutorial()
     {
         HandleTextTutorials();
+        // A break's countdown hides the highlighted line when it ends; every mission shows it again.
+        if (TutorialImportant is not null) TutorialImportant.Enabled = true;
+        if (TutorialImportantAnimator.IsAlive() && TutorialImportantAnimator.HasParameter(IS_ENABLE)) TutorialImportantAnimator.SetBool(IS_ENABLE, true);
         if (TutorialImportantAnimator.IsAlive() && TutorialImportantAnimator.HasParameter(TUTORIAL_TRIGGER))
             TutorialImportantAnimator.SetTrigger(TUTORIAL_TRIGGER);
         if (Tutorial?.GetComponent<Animator>() is { } animator && animator.HasParameter(TUTORIAL_TRIGGER)) animator.SetTrigger(TUTORIAL_TRIGGER);

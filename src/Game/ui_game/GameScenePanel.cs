@@ -31,7 +31,12 @@ public abstract class GameScenePanel : AbstractPanel
         return timePlayAnimation;
     }
 
-    protected AudioSource OwnAudioSource() => GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+    protected AudioSource OwnAudioSource(AudioBus bus = AudioBus.Interface)
+    {
+        var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        source.Bus = bus;
+        return source;
+    }
 
     /// <summary>Gives the keyboard focus to a button of this panel unless one of its widgets already has it.</summary>
     protected void FocusFirst(params Button?[] candidates)

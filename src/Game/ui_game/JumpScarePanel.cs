@@ -34,7 +34,7 @@ public sealed class JumpScarePanel : GameScenePanel
 
     public void Reload()
     {
-        _audioSource = OwnAudioSource();
+        _audioSource = OwnAudioSource(AudioBus.Creatures);
         _subscriptions.Clear();
         SubscribeToRunner(Level?.Runner);
         foreach (var child in Transform.Children) child.GameObject.SetActive(false);
@@ -57,7 +57,7 @@ public sealed class JumpScarePanel : GameScenePanel
         name = name.Replace(CLONE_SUFFIX, "", StringComparison.Ordinal);
         var clip = SceneLinks.Sound?.GetSounds(SoundManager.LIST_JUMP_SCARE, name);
         LastScream = clip;
-        if (clip is not null) (_audioSource ??= OwnAudioSource()).PlayOneShot(clip);
+        if (clip is not null) (_audioSource ??= OwnAudioSource(AudioBus.Creatures)).PlayOneShot(clip);
         var skin = FindSkin(name);
         Engine.Current.Journal.Event("jump_scare").Add("enemy", name).Add("skin", skin?.Name ?? "").Add("clip", clip?.Name ?? "").Post();
         if (skin?.JumpScareSkin.ModelJumpScare is not { } model) return;

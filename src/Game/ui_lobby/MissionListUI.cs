@@ -41,6 +41,9 @@ public sealed class MissionListUI : Behaviour
         var missions = manager.MissionInventory?.ListMission ?? [];
         for (var i = 0; i < count && i < scrollView.Cells.Count && i < missions.Count; i++)
             ((MissionCell)scrollView.Cells[i]).SetDataItem(missions[i]);
+        // The current mission's card is the one shown from the first frame, so PLAY pressed before the delayed scroll
+        // plays what the player sees.
+        if (manager.MissionInventory is { } inventory) scrollView.JumpToCell(inventory.GetIndexActiveMisionSetting() - 1);
     }
 
     protected override void OnEnable() => StartCoroutine(RefreshLater());

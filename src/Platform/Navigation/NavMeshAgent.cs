@@ -13,6 +13,7 @@ public sealed class NavMeshAgent : Behaviour
 {
     private const float CORNER_REACHED = 0.05f;
     private const float ON_MESH_REACH = 2f;
+    private const float STOPPED_SPEED = 0.05f;
 
     private NavMeshPath _path = new();
     private int _corner;
@@ -82,6 +83,10 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     public bool IsOnNavMesh => _onMesh;
+
+    /// <summary>Standing with nothing left to walk: within its stopping distance of the path's end (or crowded out of
+    /// it by an agent already there), or without a path, and braked to a halt.</summary>
+    public bool HasStopped => (_arrived || !HasPath) && Velocity.LengthSquared() < STOPPED_SPEED * STOPPED_SPEED;
 
     /// <summary>There are no off-mesh links: never on one.</summary>
     public bool IsOnOffMeshLink => false;

@@ -33,6 +33,9 @@ public sealed record WindowOptions
 
     /// <summary>Opens the sound card when there is one (else the game stays on the silent device).</summary>
     public bool OpenAudio { get; init; } = true;
+
+    /// <summary>The picture the window manager shows for the window (title bar, task switcher); none keeps its default.</summary>
+    public Rendering.PixelImage? Icon { get; init; }
 }
 
 /// <summary>Runs an engine in a native window: one engine step per drawn frame, passes drawn in order, F11 full screen.</summary>
@@ -90,6 +93,7 @@ public sealed class WindowHost : IDisposable
         // Esc belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        if (Options.Icon is { } icon) SetIcon(icon);
         ApplyTargetFrameRate();
         _worldRenderer = Rendering.WorldRenderer.Attach(_engine, this);
         if (Options.OpenAudio)
@@ -99,6 +103,22 @@ public sealed class WindowHost : IDisposable
         }
         _engine.RenderPhase += Render;
         _open = true;
+    }
+
+    /// <summary>How long the player waited for a picture: from the process's start to the end of the first frame.</summary>
+    private void LogFirstFrame()
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        _engine.Log.Write(LogLevel.Info, $"First frame drawn {since.TotalMilliseconds:0} ms after launch.");
+    }
+
+    private static unsafe void SetIcon(Rendering.PixelImage icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // The window manager copies the pixels, so they need to stay pinned only for the call.
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> have run.</summary>
@@ -117,6 +137,7 @@ public sealed class WindowHost : IDisposable
             // The first frame has no previous frame to measure.
             var dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             _engine.Step(dt);
+            if (frames == 0) LogFirstFrame();
             frames++;
         }
         return frames;
@@ -225,7 +246,7 @@ public sealed class WindowHost : IDisposable
         _engine.RenderPhase -= Render;
         _worldRenderer?.Dispose();
         _worldRenderer = null;
-        if (_engine.Audio.Device is Audio.RaylibAudioDevice) _engine.Audio.UseDevice(new Audio.SilentAudioDevice(() => _engine.Time.UnscaledTime));
+        if (_engine.Audio.Device is Audio.MixerAudioDevice { RendersOnUpdate: false }) _engine.Audio.UseDevice(new Audio.SilentAudioDevice(() => _engine.Time.UnscaledTime));
         Raylib.CloseWindow();
         _open = false;
     }

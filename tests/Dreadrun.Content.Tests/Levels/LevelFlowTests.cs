@@ -169,4 +169,25 @@ public class LevelFlowTests
         Assert.All(world.Level.RegionalEnemySlots, s => Assert.True(s.Enemy.IsAlive()));
         Assert.Equal(0, world.Engine.Log.FailureCount);
     }
+
+    // The break countdown's end hides the highlighted line; the mission played next from the win panel shows its own.
+    [Theory]
+    [InlineData("PlayAgainButton", 1)]
+    [InlineData("NextMissionButton", 2)]
+    public void After_a_break_countdown_the_next_mission_played_in_place_shows_its_highlighted_line(string button, int order)
+    {
+        using var world = LevelWorld.Play(1);
+        world.Decline();
+        var first = world.Level;
+        var panel = world.UI.GamePlayingMainPanelUI!;
+        panel.SetTextUgradingCountdown(SeekAndKillGamePlay.BREAK_TEXT, 0);
+        Assert.False(panel.TutorialImportant!.Enabled);
+        first.Fire(GamePlayTrigger.Win);
+        Assert.True(world.Host.RunUntil(() => first.SysUnloader is { IsDone: true } && world.Button(GameSceneUI.WIN_PANEL, button).IsInteractable(), 60 * 10));
+        world.Press(button);
+        world.UntilState(GamePlayState.PauseUpgradingSkill);
+        Assert.Equal(order, world.Level.playingMission!.Order);
+        Assert.True(panel.TutorialImportant.Enabled);
+        Assert.Equal(world.Level.playingMission.TutorialStringImportant, panel.TutorialImportant.Content);
+    }
 }

@@ -130,4 +130,20 @@ public class LevelPlayTests
         var paid = Assert.Single(world.Events("coins_deposited"));
         Assert.Equal(coins.Balance.Value, paid.GetProperty("balance").GetSingle());
     }
+
+    [Fact]
+    public void The_drivers_hurt_kills_the_runner_at_zero_with_the_loss_and_its_scare_and_only_once()
+    {
+        using var world = LevelWorld.Play(1);
+        world.Decline();
+        var driver = GameDriverPanel.Create();
+        var health = world.Runner.GetComponentInChildren<Game.RunnerSkills.LiveRunnerSkillBehavior>()!;
+        var presses = (int)MathF.Ceiling(health.HealthPoint / GameDriver.HURT);
+        for (var i = 0; i < presses + 2; i++) driver.DecreaseHealthPoint();
+        Assert.Equal(0f, health.HealthPoint);
+        world.UntilState(GamePlayState.Lost, 1f);
+        world.Host.RunSeconds(0.5f);
+        Assert.Single(world.Events("runner_death"));
+        Assert.Single(world.Events("jump_scare"));
+    }
 }

@@ -1,5 +1,6 @@
 using Dreadrun.Content.Scenes;
 using Dreadrun.Game.GameFlow;
+using Dreadrun.Platform;
 using Dreadrun.Platform.Prefs;
 
 namespace Dreadrun.Content.Tests.Lobby;
@@ -92,5 +93,45 @@ public sealed class LoadingSceneTests
         public string? Failure => null;
         public void Step() { }
         public void Finish() => _done = true;
+    }
+
+    // A later loading scene: nothing asked, half a second still, then a bar that gains at most a frame's time a frame,
+    // shows full from 90 % and lets the lobby in.
+    [Fact]
+    public void A_later_loading_scene_asks_nothing_and_its_bar_follows_the_lobby_load_by_the_frame_time()
+    {
+        using var world = new LobbyWorld();
+        world.Engine.Scenes.Register(new Platform.Scenes.SceneDefinition(LoadingSceneBuilder.RELOADING_SCENE_NAME, _ => LoadingSceneBuilder.BuildReloading()));
+        world.Engine.Scenes.LoadScene(LoadingSceneBuilder.RELOADING_SCENE_NAME);
+        world.Host.RunFrames(2);
+        var loader = world.Find<GameLoader>();
+        var caption = loader.loadingProcessText!;
+        world.Seconds(GameLoader.START_DELAY - 0.1f);
+        Assert.Null(loader.SceneLoad);
+        Assert.Equal(0f, loader.loadingBar!.Value);
+
+        var shown = new List<float>();
+        var captions = new HashSet<string>();
+        var frames = 0;
+        while (world.Engine.Scenes.ActiveSceneName != GameManager.LOBBY_SCENE && frames++ < 200)
+        {
+            if (loader.IsAlive())
+            {
+                shown.Add(loader.ShownProgress);
+                captions.Add(caption.Content);
+            }
+            world.Host.RunFrames(1);
+        }
+        Assert.Equal(GameManager.LOBBY_SCENE, world.Engine.Scenes.ActiveSceneName);
+        for (var i = 1; i < shown.Count; i++) Assert.InRange(shown[i] - shown[i - 1], 0f, LobbyWorld.FRAME + 1e-4f);
+        Assert.InRange(shown[^1], GameLoader.ACTIVATE_AT, 1f);
+        // From the start of the load to 90 % takes at least 0.9 s at a frame's time a frame.
+        Assert.InRange(frames, (int)(GameLoader.ACTIVATE_AT / LobbyWorld.FRAME) - 2, 110);
+        Assert.Contains("50%", captions);
+        Assert.Contains("100%", captions);
+        world.Host.RunFrames(2);
+        Assert.Equal(GameState.LobbyHome, world.State);
+        Assert.False(world.Store.HasKey(LoadingManager.KEY_SHOW_GDPR));
+        Assert.Empty(world.Journal("consent"));
     }
 }

@@ -252,4 +252,56 @@ public sealed class LobbyTests
 
         Assert.Equal(GameState.Playing, world.State);
     }
+
+    // PLAY pressed on the very first frame the lobby is up, before the list's delayed scroll: it plays the mission
+    // the list shows, which is the current one from the first frame.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Play_pressed_as_soon_as_the_lobby_shows_plays_the_mission_shown(int current)
+    {
+        using var world = new LobbyWorld();
+        // A store where that mission was owned and played last.
+        var mission = world.Content.Missions.Single(m => m.mission.Order == current).mission;
+        world.Store.SetInt(PopupGDPR.KEY_CONSENT, PopupGDPR.CONSENT_AGREED);
+        world.Store.SetInt(AbstractEntity.GetOwnedKey(mission.Id), 1);
+        world.Store.SetInt(AbstractMission.ActivatedMissionKey, mission.Id);
+        world.Start();
+        Assert.True(world.Host.RunUntil(() => world.Engine.Scenes.ActiveSceneName == GameManager.LOBBY_SCENE
+            && world.FindButton("playButton") is { } b && b.IsInteractable(), 2000));
+        var list = world.Find<MissionListUI>().scrollView!;
+        // The first frame drawn.
+        world.Host.RunFrames(1);
+        Assert.Equal(current - 1, list.Context.SelectedIndex);
+        Assert.Equal(current - 1, list.Scroller!.Position);
+        world.Press("playButton");
+        Assert.Equal(GameState.Playing, world.State);
+        Assert.Contains(world.Journal("play"), l => l.Contains($"\"order\":{current}", StringComparison.Ordinal));
+    }
+
+    // The creature page says what its buttons do: a bought creature joins the enemy list, and choosing marks one; it
+    // promises no change of hunter, since every mission names the creatures that hunt in it.
+    [Fact]
+    public void The_creature_page_promises_what_buying_and_choosing_do()
+    {
+        using var world = new LobbyWorld();
+        world.StartInLobby();
+        world.Press("shopButton");
+        world.Press("creaturesTab");
+        var subtitle = world.Engine.FindObjectsOfType<Platform.UI.Text>().Single(t => t.Name == "Subtitle" && t.IsActiveAndEnabled).Content;
+        Assert.DoesNotContain("hunt", subtitle, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("enemy list", subtitle, StringComparison.Ordinal);
+
+        var card = world.Engine.FindObjectsOfType<SkinShopItemPanel>().First(c => c.skin is { IsBought: false });
+        var skin = card.skin!;
+        world.Coins = (int)skin.Price.Value;
+        card.BuyWithCoinButton!.OnSubmit();
+        world.Host.RunFrames(1);
+        Assert.True(skin.IsOwned);
+        card.SelectButton!.OnSubmit();
+        world.Host.RunFrames(1);
+        Assert.True(skin.IsSelected);
+        Assert.False(card.SelectButton.IsInteractable());
+        Assert.All(world.Manager.Resources!.AllMissionSettings.Values, m => Assert.All(m.mission.EnemyGroups, g => Assert.NotNull(g.EnemySettings)));
+    }
 }

@@ -42,4 +42,21 @@ public class JumpTests
         Assert.Single(world.Events("jump"));
         Assert.Single(world.Events("landed"));
     }
+
+    // The probe finds the floor a little before the feet reach it: whatever brought the runner down, it stands on the
+    // floor again, and the next jump starts from there.
+    [Theory]
+    [InlineData("0.5 key Space\n1.5 key Space", 0f)]
+    [InlineData("1.2 key Space", 0.9f)]
+    public void A_runner_coming_down_is_set_on_the_floor_and_jumps_again_from_it(string script, float dropFrom)
+    {
+        using var world = RunnerWorld.Start(script);
+        var standing = world.Position.Y;
+        world.Runner.Transform.Position += new Vector3(0, dropFrom, 0);
+        world.Host.RunSeconds(2.5f);
+        Assert.NotEmpty(world.Events("landed"));
+        foreach (var e in world.Events("landed").Concat(world.Events("jump")))
+            Assert.InRange(e.GetProperty("position")[1].GetSingle(), standing - 0.01f, standing + 0.01f);
+        Assert.InRange(world.Position.Y, standing - 0.01f, standing + 0.01f);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dreadrun.Game.Enemies;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
+using Dreadrun.Platform.Navigation;
 using Dreadrun.Platform.Physics;
 
 namespace Dreadrun.Game.Tests.Enemies;
@@ -98,5 +99,45 @@ public class EnemyRegionTests
         Assert.False(chasing.IsChasing);
         Assert.Single(w.Events("chase_ended"));
         Assert.True(w.Events("patrol_point").Count > before);
+    }
+
+    // An open yard with a sealed cell no path reaches.
+    private static readonly string[] Yard =
+    [
+        "##############",
+        "#............#",
+        "#............#",
+        "#.......###..#",
+        "#.......#.#..#",
+        "#.......###..#",
+        "#............#",
+        "##############",
+    ];
+
+    [Theory]
+    [InlineData(1.8f, 8.5f, 1.5f)] // halts at its stopping distance, well short of half a metre from the point
+    [InlineData(0f, 9.5f, 4.5f)] // the point lies in the sealed cell: it stands where the walk ends
+    public void An_enemy_that_has_stopped_walking_no_longer_plays_its_walk(float stopping, float x, float z)
+    {
+        using var w = new EnemyWorld();
+        new GameObject("Nav").AddComponent<NavMeshSurface>().Data =
+            NavMeshBuilder.Build(new NavMeshBuildSource().AddGrid(Yard, c => c == '#'), new NavMeshBuildSettings { AgentRadius = 0.3f });
+        w.Runner.Transform.Position = new Vector3(100, 1, 100);
+        var prowler = w.Resources.RegionalEnemySettings!.RegionalEnemy;
+        prowler.MoveEnemySkillSettings = new MoveEnemySkillSettings { MoveSkill = new MoveEnemySkill { Name = "Stride", Levels = [new(new(3, 0), 1)] } };
+        prowler.MoveEnemySkillLevel = 1;
+        var slot = w.Regional(new Vector3(1.5f, 1, 6.5f), RegionalEnemyType.RE2);
+        slot.Enemy!.GetComponent<NavMeshAgent>()!.StoppingDistance = stopping;
+        w.Seconds(0.2f);
+        var target = new Vector3(x, 1, z);
+        slot.RESkillSystem!.RegionalEnemyObservable!.MoveAction.Raise(target);
+        var animator = slot.Enemy.GetComponentInChildren<Animator>()!;
+        w.Seconds(0.3f);
+        Assert.True(animator.GetBool(MoveEnemySkillBehavior.IS_MOVE));
+
+        w.Seconds(8f);
+        Assert.True(slot.Enemy.GetComponent<NavMeshAgent>()!.Velocity.Length() < 0.05f, "still walking");
+        Assert.True(MoveEnemySkillBehavior.FlatDistance(slot.Enemy.Transform.Position, target) > MoveEnemySkillBehavior.ARRIVED_DISTANCE);
+        Assert.False(animator.GetBool(MoveEnemySkillBehavior.IS_MOVE));
     }
 }

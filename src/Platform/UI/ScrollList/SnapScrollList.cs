@@ -135,6 +135,14 @@ public class SnapScrollList<TItem, TContext> : Behaviour where TContext : Scroll
         Scroller?.ScrollTo(index, Scroller.DEFAULT_SNAP_DURATION, Tweening.Ease.OutCubic);
     }
 
+    /// <summary>Selects a card and shows it at once, without the scroll.</summary>
+    public void JumpToCell(int index)
+    {
+        if (index < 0 || index >= _items.Count) return;
+        UpdateSelection(index);
+        Scroller?.JumpTo(index);
+    }
+
     public void SelectNextCell() => SelectCell(Context.SelectedIndex + 1);
 
     public void SelectPrevCell() => SelectCell(Context.SelectedIndex - 1);
