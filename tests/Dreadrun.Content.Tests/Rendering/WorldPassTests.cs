@@ -16,10 +16,11 @@ public class WorldPassTests
     public void An_outline_is_an_unbroken_rim_round_a_seen_body_and_nothing_when_a_wall_hides_it()
     {
         using var stage = new Stage();
-        stage.Eye(Vector3.Zero, new Vector3(0, 0, 5));
-        // A single sheet of wall, as the map's are, with the body just behind it: a grown hull pokes through.
+        // From aside, a single sheet of wall, as the map's are, with the body a centimetre behind it: a grown hull
+        // pokes through the sheet.
+        stage.Eye(new Vector3(-2f, 0, 0), new Vector3(0, 0, 3.51f));
         var wall = stage.Add(Primitives.Quad(8f, 6f), new Vector3(0, 0, 3f), Lit(new Color(0.5f, 0.5f, 0.5f)));
-        var body = stage.Add(Primitives.Cube(1f), new Vector3(0, 0, 3.52f), Lit(new Color(0.2f, 0.2f, 0.6f)));
+        var body = stage.Add(Primitives.Cube(1f), new Vector3(0, 0, 3.51f), Lit(new Color(0.2f, 0.2f, 0.6f)));
         var outline = body.AddComponent<Outline>();
         outline.OutlineMode = OutlineMode.OutlineVisible;
         outline.OutlineWidth = 5f;
