@@ -5,9 +5,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace Dreadrun.Platform.Rendering;
 
 /// <summary>Outlines as a rim round what is seen of a body: its visible pixels are marked in the world target's alpha
-/// (after the world is drawn, over the world's depth), and an edge pass over the finished picture, only inside a box
-/// round each outlined thing, colours the pixels just outside the marks. A hidden body marks nothing and so gets no
-/// rim; walls never do.</summary>
+/// (after the world is drawn, over the world's depth), the marks are widened by the rim's width in two cheap passes
+/// (along rows, then columns, only inside the box the outlined things cover), and the film pass colours the pixels the
+/// widened marks reach that are not marks themselves. A hidden body marks nothing and so gets no rim; walls never do.
+/// One colour and width a frame (every outlined thing in play shares them).</summary>
 internal sealed unsafe class OutlinePass : IDisposable
 {
     // A hair nearer than the body's own depth, so its pixels pass again and nothing behind a wall does.
@@ -17,9 +18,11 @@ internal sealed unsafe class OutlinePass : IDisposable
     private readonly Shader _mask;
     private readonly int _maskBiasLoc, _maskAlphaCutLoc;
     private RlMaterial _maskMaterial;
-    private readonly Shader _edge;
-    private readonly int _edgePixelLoc, _edgeWidthLoc, _edgeColorLoc;
-    private readonly List<(Rectangle Box, Color Color, float Width)> _boxes = new();
+    private readonly Shader _widen;
+    private readonly int _widenTexelLoc, _widenReachLoc;
+    private RenderTexture2D _across, _down;
+    private Rectangle _box;
+    private int _boxes;
 
     public OutlinePass()
     {
@@ -29,20 +32,28 @@ internal sealed unsafe class OutlinePass : IDisposable
         _maskMaterial = Raylib.LoadMaterialDefault();
         _maskMaterial.Shader = _mask;
         _maskMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        _edge = Raylib.LoadShaderFromMemory(Shaders.SCREEN_VERTEX, Shaders.EDGE_FRAGMENT);
-        _edgePixelLoc = Raylib.GetShaderLocation(_edge, "pixel");
-        _edgeWidthLoc = Raylib.GetShaderLocation(_edge, "width");
-        _edgeColorLoc = Raylib.GetShaderLocation(_edge, "outlineColor");
+        _widen = Raylib.LoadShaderFromMemory(Shaders.SCREEN_VERTEX, Shaders.WIDEN_FRAGMENT);
+        _widenTexelLoc = Raylib.GetShaderLocation(_widen, "texel");
+        _widenReachLoc = Raylib.GetShaderLocation(_widen, "reach");
     }
 
-    /// <summary>Boxes the edge pass will draw this frame (window pixels); empty when nothing outlined is in view.</summary>
-    public int Boxes => _boxes.Count;
+    /// <summary>Outlined things seen this frame: 0 when there is no rim to draw.</summary>
+    public int Boxes => _boxes;
+
+    public Color Color { get; private set; }
+
+    /// <summary>The rim's width in window pixels.</summary>
+    public float Width { get; private set; }
+
+    /// <summary>The widened marks, once <see cref="Widen"/> has made them this frame.</summary>
+    public Texture2D Widened => _down.Texture;
 
     /// <summary>Marks the seen pixels of every outlined renderer drawn this frame; call inside the world's 3D mode,
     /// after everything that can hide a body is drawn.</summary>
     public void Mark(RenderWorld world, HashSet<Renderer> drawn, Vector3 eye, Quaternion cameraRotation, GpuCache cache, Mesh quad, PixelImage white, int width, int height)
     {
-        _boxes.Clear();
+        _boxes = 0;
+        _box = Empty;
         var any = false;
         foreach (var outline in world.Outlines)
         {
@@ -92,35 +103,60 @@ internal sealed unsafe class OutlinePass : IDisposable
             Rlgl.EnableDepthTest();
             if (box.Width <= 0 || box.Height <= 0) continue;
             var rim = outline.OutlineWidth * height / REFERENCE_LINES;
-            var grown = new Rectangle(box.X - rim - 2, box.Y - rim - 2, box.Width + 2 * rim + 4, box.Height + 2 * rim + 4);
-            _boxes.Add((Clip(grown, width, height), outline.OutlineColor, rim));
+            if (_boxes++ == 0)
+            {
+                Color = outline.OutlineColor;
+                Width = rim;
+            }
+            _box = Union(_box, new Rectangle(box.X - rim - 2, box.Y - rim - 2, box.Width + 2 * rim + 4, box.Height + 2 * rim + 4));
         }
+        _box = Clip(_box, width, height);
+        if (_box.Width <= 0 || _box.Height <= 0) _boxes = 0;
         Rlgl.EnableColorBlend();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Draws the rims over the window, reading the marks from the world target.</summary>
-    public void DrawEdges(Texture2D worldTexture, int width, int height)
+    /// <summary>Widens the marks of the world target (of the window's size scaled down) into <see cref="Widened"/>;
+    /// returns whether there is a rim to draw.</summary>
+    public bool Widen(Texture2D world, int width, int height)
     {
-        if (_boxes.Count == 0) return;
-        var rw = (float)worldTexture.Width;
-        var rh = (float)worldTexture.Height;
-        var sx = rw / width;
-        var sy = rh / height;
-        Raylib.BeginShaderMode(_edge);
-        Raylib.SetShaderValue(_edge, _edgePixelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        foreach (var (box, color, rim) in _boxes)
-        {
-            if (box.Width <= 0 || box.Height <= 0) continue;
-            Raylib.SetShaderValue(_edge, _edgeWidthLoc, rim, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_edge, _edgeColorLoc, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
-            // The target is upside down: a box's rows count from its bottom.
-            var source = new Rectangle(box.X * sx, rh - (box.Y + box.Height) * sy, box.Width * sx, -box.Height * sy);
-            Raylib.DrawTexturePro(worldTexture, source, box, Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-        }
+        if (_boxes == 0) return false;
+        int rw = world.Width, rh = world.Height;
+        EnsureTarget(ref _across, rw, rh);
+        EnsureTarget(ref _down, rw, rh);
+        var sx = rw / (float)width;
+        var sy = rh / (float)height;
+        var box = new Rectangle(MathF.Floor(_box.X * sx), MathF.Floor(_box.Y * sy), MathF.Ceiling(_box.Width * sx) + 1, MathF.Ceiling(_box.Height * sy) + 1);
+        var reach = Width * sx;
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_widen);
+        Raylib.SetShaderValue(_widen, _widenReachLoc, reach, ShaderUniformDataType.Float);
+        Pass(_across, world, box, new Vector2(1f / rw, 0f));
+        Pass(_down, _across.Texture, box, new Vector2(0f, 1f / rh));
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        return true;
+    }
+
+    private void Pass(RenderTexture2D into, Texture2D from, Rectangle box, Vector2 texel)
+    {
+        Raylib.BeginTextureMode(into);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.SetShaderValue(_widen, _widenTexelLoc, texel, ShaderUniformDataType.Vec2);
+        // Targets are upside down: a box's rows count from its bottom.
+        var source = new Rectangle(box.X, from.Height - box.Y - box.Height, box.Width, -box.Height);
+        Raylib.DrawTexturePro(from, source, box, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+    }
+
+    private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
     private void SetMask(float alphaCut, Texture2D texture)
@@ -174,6 +210,8 @@ internal sealed unsafe class OutlinePass : IDisposable
     {
         Raylib.UnloadShader(_mask);
         Raylib.MemFree(_maskMaterial.Maps);
-        Raylib.UnloadShader(_edge);
+        Raylib.UnloadShader(_widen);
+        if (_across.Id != 0) Raylib.UnloadRenderTexture(_across);
+        if (_down.Id != 0) Raylib.UnloadRenderTexture(_down);
     }
 }

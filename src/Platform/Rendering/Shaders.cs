@@ -222,33 +222,25 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The outline drawn over the finished picture, only in a box round each outlined thing: a pixel outside
-    /// the mask with a masked pixel within the width takes the colour, so the rim is one unbroken line round what is
-    /// seen of the body and nowhere else.</summary>
-    public const string EDGE_FRAGMENT = """
+    /// <summary>One direction of the outline's widening: each pixel takes the largest mark within the rim's width
+    /// along a row or a column; two passes make a square of reach at a cost of a few taps each.</summary>
+    public const string WIDEN_FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 pixel;
-        uniform float width;
-        uniform vec4 outlineColor;
+        uniform vec2 texel;
+        uniform float reach;
         out vec4 finalColor;
         void main()
         {
-            float inside = texture(texture0, fragTexCoord).a;
-            if (inside > 0.99) discard;
-            float near = 0.0;
-            // Eight taps round the rim and four half way in: the mask is read bilinearly, so nothing thinner slips between.
-            for (int i = 0; i < 8; i++)
+            float m = texture(texture0, fragTexCoord).a;
+            for (int i = 1; i <= 4; i++)
             {
-                float a = float(i) * 0.7853982;
-                vec2 d = vec2(cos(a), sin(a)) * pixel;
-                near = max(near, texture(texture0, fragTexCoord + d * width).a);
-                if ((i & 1) == 0) near = max(near, texture(texture0, fragTexCoord + d * (width * 0.5)).a);
+                float w = clamp(reach - float(i) + 1.0, 0.0, 1.0);
+                m = max(m, w * texture(texture0, fragTexCoord + texel * float(i)).a);
+                m = max(m, w * texture(texture0, fragTexCoord - texel * float(i)).a);
             }
-            float cover = near * (1.0 - inside);
-            if (cover < 0.02) discard;
-            finalColor = vec4(outlineColor.rgb, outlineColor.a * cover);
+            finalColor = vec4(m);
         }
         """;
 
@@ -310,6 +302,10 @@ internal static class Shaders
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        // The widened marks of outlined bodies: the rim is where they reach and the body's own marks do not.
+        uniform sampler2D texture1;
+        uniform float outline;
+        uniform vec4 outlineColor;
         uniform float grain;
         uniform float vignette;
         out vec4 finalColor;
@@ -324,7 +320,10 @@ internal static class Shaders
         }
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec4 world = texture(texture0, fragTexCoord);
+            vec3 c = world.rgb;
+            if (outline > 0.5)
+                c = mix(c, outlineColor.rgb, outlineColor.a * texture(texture1, fragTexCoord).a * (1.0 - world.a));
             vec2 uv = fragTexCoord - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, length(uv * vec2(1.25, 1.0)));
             c += (rand(uvec2(gl_FragCoord.xy)) - 0.5) * grain;

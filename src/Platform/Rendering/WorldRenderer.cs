@@ -29,7 +29,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int _outlineWidthLoc, _outlineAlphaLoc;
     private RlMaterial _outlineMaterial;
     private readonly Shader _film;
-    private readonly int _filmFrame, _filmGrain, _filmVignette;
+    private readonly int _filmFrame, _filmGrain, _filmVignette, _filmOutline, _filmOutlineColor, _filmRim;
     private readonly Mesh _quad = Primitives.Quad();
     private readonly PixelImage _white = Solid(1, 255);
     private readonly PixelImage _dot = Dot(16);
@@ -56,6 +56,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _filmFrame = Raylib.GetShaderLocation(_film, "frame");
         _filmGrain = Raylib.GetShaderLocation(_film, "grain");
         _filmVignette = Raylib.GetShaderLocation(_film, "vignette");
+        _filmOutline = Raylib.GetShaderLocation(_film, "outline");
+        _filmOutlineColor = Raylib.GetShaderLocation(_film, "outlineColor");
+        _filmRim = Raylib.GetShaderLocation(_film, "texture1");
     }
 
     /// <summary>Registers the world and jump-scare passes on an open window.</summary>
@@ -106,21 +109,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawScene(world, camera, jumpScareLayer: false);
         Raylib.EndTextureMode();
 
-        if (settings.FilmPass)
+        var rim = _outlines.Widen(_worldTarget.Texture, width, height);
+        stats.OutlineBoxes = _outlines.Boxes;
+        // The film pass also lays the outlines' rims over the picture; without grain and vignette it does only that.
+        Raylib.BeginShaderMode(_film);
+        Raylib.SetShaderValue(_film, _filmFrame, (uint)_cache.Frame, ShaderUniformDataType.UInt);
+        Raylib.SetShaderValue(_film, _filmGrain, settings.FilmPass ? settings.FilmGrain : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_film, _filmVignette, settings.FilmPass ? settings.Vignette : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_film, _filmOutline, rim ? 1f : 0f, ShaderUniformDataType.Float);
+        if (rim)
         {
-            Raylib.BeginShaderMode(_film);
-            Raylib.SetShaderValue(_film, _filmFrame, (uint)_cache.Frame, ShaderUniformDataType.UInt);
-            Raylib.SetShaderValue(_film, _filmGrain, settings.FilmGrain, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_film, _filmVignette, settings.Vignette, ShaderUniformDataType.Float);
+            var c = _outlines.Color;
+            Raylib.SetShaderValue(_film, _filmOutlineColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValueTexture(_film, _filmRim, _outlines.Widened);
         }
         // The world covers the whole window and is drawn first: nothing under it to blend with.
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_worldTarget.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (settings.FilmPass) Raylib.EndShaderMode();
-        _outlines.DrawEdges(_worldTarget.Texture, width, height);
-        stats.OutlineBoxes = _outlines.Boxes;
+        Raylib.EndShaderMode();
     }
 
     public void DrawJumpScare()
@@ -247,15 +255,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _world.SetDepthScale(1f);
         }
 
-        if ((features & WorldFeatures.Outlines) != 0)
+        if (jumpScareLayer)
         {
-            if (jumpScareLayer) DrawHullOutlines(world, camera);
-            else _outlines.Mark(world, _drawn, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height);
+            if ((features & WorldFeatures.Outlines) != 0) DrawHullOutlines(world, camera);
         }
-        if (!jumpScareLayer)
+        else
         {
             if ((features & WorldFeatures.Particles) != 0) DrawParticles(world, view, frustum);
             if ((features & WorldFeatures.Lines) != 0) DrawLines(world);
+            // Last: the marks live in the target's alpha, which anything drawn after would spoil.
+            if ((features & WorldFeatures.Outlines) != 0) _outlines.Mark(world, _drawn, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height);
         }
         Raylib.EndMode3D();
     }
