@@ -19,7 +19,10 @@ internal sealed unsafe class OutlinePass : IDisposable
     private readonly int _maskBiasLoc, _maskAlphaCutLoc;
     private RlMaterial _maskMaterial;
     private readonly Shader _widen;
-    private readonly int _widenTexelLoc, _widenReachLoc;
+    private readonly int _widenTexelLoc, _widenReachLoc, _widenThresholdLoc;
+    private static readonly Raylib_cs.Color BodyMark = new(255, 255, 255, 255);
+    // What the camera carries is marked half: it hides a body without being one, so it takes no rim either.
+    private static readonly Raylib_cs.Color CarriedMark = new(255, 255, 255, 128);
     private RenderTexture2D _across, _down;
     private Rectangle _box;
     private int _boxes;
@@ -31,10 +34,11 @@ internal sealed unsafe class OutlinePass : IDisposable
         _maskAlphaCutLoc = Raylib.GetShaderLocation(_mask, "alphaCut");
         _maskMaterial = Raylib.LoadMaterialDefault();
         _maskMaterial.Shader = _mask;
-        _maskMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        _maskMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = BodyMark;
         _widen = Raylib.LoadShaderFromMemory(Shaders.SCREEN_VERTEX, Shaders.WIDEN_FRAGMENT);
         _widenTexelLoc = Raylib.GetShaderLocation(_widen, "texel");
         _widenReachLoc = Raylib.GetShaderLocation(_widen, "reach");
+        _widenThresholdLoc = Raylib.GetShaderLocation(_widen, "threshold");
     }
 
     /// <summary>Outlined things seen this frame: 0 when there is no rim to draw.</summary>
@@ -50,7 +54,7 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     /// <summary>Marks the seen pixels of every outlined renderer drawn this frame; call inside the world's 3D mode,
     /// after everything that can hide a body is drawn.</summary>
-    public void Mark(RenderWorld world, HashSet<Renderer> drawn, Vector3 eye, Quaternion cameraRotation, GpuCache cache, Mesh quad, PixelImage white, int width, int height)
+    public void Mark(RenderWorld world, HashSet<Renderer> drawn, List<MeshRenderer> carried, Vector3 eye, Quaternion cameraRotation, GpuCache cache, Mesh quad, PixelImage white, int width, int height)
     {
         _boxes = 0;
         _box = Empty;
@@ -112,6 +116,16 @@ internal sealed unsafe class OutlinePass : IDisposable
         }
         _box = Clip(_box, width, height);
         if (_box.Width <= 0 || _box.Height <= 0) _boxes = 0;
+        if (_boxes > 0 && carried.Count > 0)
+        {
+            Rlgl.DisableDepthTest();
+            _maskMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = CarriedMark;
+            SetMask(alphaCut: 0f, cache.Texture(white));
+            foreach (var m in carried)
+                if (m.Mesh is { } mesh) Raylib.DrawMesh(cache.Mesh(mesh), _maskMaterial, RaylibSpace.Model(m.Transform.LocalToWorldMatrix));
+            _maskMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = BodyMark;
+            Rlgl.EnableDepthTest();
+        }
         Rlgl.EnableColorBlend();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthMask();
@@ -127,12 +141,14 @@ internal sealed unsafe class OutlinePass : IDisposable
         EnsureTarget(ref _down, rw, rh);
         var sx = rw / (float)width;
         var sy = rh / (float)height;
-        var box = new Rectangle(MathF.Floor(_box.X * sx), MathF.Floor(_box.Y * sy), MathF.Ceiling(_box.Width * sx) + 1, MathF.Ceiling(_box.Height * sy) + 1);
+        var box = Clip(new Rectangle(_box.X * sx, _box.Y * sy, _box.Width * sx + 1, _box.Height * sy + 1), rw, rh);
         var reach = Width * sx;
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_widen);
         Raylib.SetShaderValue(_widen, _widenReachLoc, reach, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_widen, _widenThresholdLoc, 0.75f, ShaderUniformDataType.Float);
         Pass(_across, world, box, new Vector2(1f / rw, 0f));
+        Raylib.SetShaderValue(_widen, _widenThresholdLoc, 0f, ShaderUniformDataType.Float);
         Pass(_down, _across.Texture, box, new Vector2(0f, 1f / rh));
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
@@ -157,6 +173,8 @@ internal sealed unsafe class OutlinePass : IDisposable
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // Taps past an edge read the edge, never the far side of the picture.
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
     private void SetMask(float alphaCut, Texture2D texture)

@@ -230,15 +230,22 @@ internal static class Shaders
         uniform sampler2D texture0;
         uniform vec2 texel;
         uniform float reach;
+        // Above 0 (the first pass, over the world's marks): only body marks count, not the carried model's half marks.
+        uniform float threshold;
         out vec4 finalColor;
+        float mark(vec2 uv)
+        {
+            float a = texture(texture0, uv).a;
+            return threshold > 0.0 ? step(threshold, a) : a;
+        }
         void main()
         {
-            float m = texture(texture0, fragTexCoord).a;
+            float m = mark(fragTexCoord);
             for (int i = 1; i <= 4; i++)
             {
                 float w = clamp(reach - float(i) + 1.0, 0.0, 1.0);
-                m = max(m, w * texture(texture0, fragTexCoord + texel * float(i)).a);
-                m = max(m, w * texture(texture0, fragTexCoord - texel * float(i)).a);
+                m = max(m, w * mark(fragTexCoord + texel * float(i)));
+                m = max(m, w * mark(fragTexCoord - texel * float(i)));
             }
             finalColor = vec4(m);
         }
@@ -323,7 +330,7 @@ internal static class Shaders
             vec4 world = texture(texture0, fragTexCoord);
             vec3 c = world.rgb;
             if (outline > 0.5)
-                c = mix(c, outlineColor.rgb, outlineColor.a * texture(texture1, fragTexCoord).a * (1.0 - world.a));
+                c = mix(c, outlineColor.rgb, outlineColor.a * texture(texture1, fragTexCoord).a * clamp(1.0 - world.a * 2.0, 0.0, 1.0));
             vec2 uv = fragTexCoord - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, length(uv * vec2(1.25, 1.0)));
             c += (rand(uvec2(gl_FragCoord.xy)) - 0.5) * grain;

@@ -38,6 +38,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<MeshDraw> _opaque = new();
     private readonly List<MeshDraw> _seeThrough = new();
     private readonly List<MeshDraw> _carried = new();
+    private readonly List<MeshRenderer> _carriedRenderers = new();
     private readonly HashSet<Renderer> _drawn = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _worldTarget;
     private RenderTexture2D _overlayTarget;
@@ -247,9 +248,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
 
+        _carriedRenderers.Clear();
         if (_carried.Count > 0)
         {
             _carried.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            foreach (var draw in _carried) _carriedRenderers.Add(draw.Renderer);
             _world.SetDepthScale(CARRIED_DEPTH_SCALE);
             DrawMeshes(_carried, stats);
             _world.SetDepthScale(1f);
@@ -264,7 +267,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if ((features & WorldFeatures.Particles) != 0) DrawParticles(world, view, frustum);
             if ((features & WorldFeatures.Lines) != 0) DrawLines(world);
             // Last: the marks live in the target's alpha, which anything drawn after would spoil.
-            if ((features & WorldFeatures.Outlines) != 0) _outlines.Mark(world, _drawn, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height);
+            if ((features & WorldFeatures.Outlines) != 0) _outlines.Mark(world, _drawn, _carriedRenderers, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height);
         }
         Raylib.EndMode3D();
     }
@@ -406,6 +409,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
     private static PixelImage Solid(int size, byte value)
