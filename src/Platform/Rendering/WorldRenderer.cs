@@ -17,6 +17,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int EVICT_AFTER_FRAMES = 900;
     // What the camera carries is drawn in the nearest sliver of depth: in front of any wall it reaches into.
     private const float CARRIED_DEPTH_SCALE = 0.0005f;
+    // Below this many corners per covered pixel, corners are the cheaper place for the lamps' light.
+    private const float CORNERS_PER_PIXEL = 0.5f;
+    private Vector3 _eye;
+    private float _pixelsPerRadian;
 
     private readonly Engine _engine;
     private readonly WindowHost _host;
@@ -167,6 +171,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var camTransform = camera.Transform;
         var eye = camTransform.Position;
         var rotation = camTransform.Rotation;
+        _eye = eye;
+        var target = jumpScareLayer ? _overlayTarget : _worldTarget;
+        _pixelsPerRadian = target.Texture.Height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Rotation3.DEG_TO_RAD));
         var view = new Camera3D
         {
             Position = RaylibSpace.Point(eye),
@@ -296,7 +303,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws with the lights that reach the bounds; returns how many.</summary>
     private int DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, in Bounds bounds, PixelImage? textureOverride = null)
     {
-        var lights = _world.UseLights(_world.LightsReaching(bounds));
+        var lights = _world.UseLights(_world.LightsReaching(bounds), PointsAtCorners(mesh, bounds));
         var image = textureOverride ?? material.Texture ?? _white;
         var normalMap = material.NormalMap is { } detail ? _cache.Texture(detail) : default;
         _world.SetMaterial(material, _cache.Texture(image), normalMap, tint);
@@ -304,6 +311,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.DrawMesh(_cache.Mesh(mesh), _world.Material, RaylibSpace.Model(world));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         return lights;
+    }
+
+    /// <summary>Whether the point lights are cheaper worked at the mesh's corners than at its pixels: the map's broad
+    /// faces have few corners for many pixels; a far creature has thousands of corners over a few dozen pixels.</summary>
+    private bool PointsAtCorners(Mesh mesh, in Bounds bounds)
+    {
+        var distance = MathF.Max(0.1f, Vector3.Distance(bounds.Center, _eye) - bounds.Radius * 0.5f);
+        var across = bounds.Radius / distance * _pixelsPerRadian;
+        return mesh.VertexCount < across * across * CORNERS_PER_PIXEL;
     }
 
     /// <summary>The close-up layer's rims: a grown hull behind the body (nothing there to show through).</summary>

@@ -28,6 +28,7 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly Vector4[] _cornerColors = new Vector4[RenderLimits.MAX_LIGHTS];
     private int _frameLights;
     private int _usedMask = -1;
+    private const int CORNERS_KEY = 1 << 30;
     // The frame light the shadow map belongs to, -1 for none.
     private int _shadowFrameLight = -1;
     private RlMaterial _material;
@@ -113,18 +114,19 @@ internal sealed unsafe class WorldShader : IDisposable
 
     /// <summary>Hands the shader the lights of a mask from <see cref="LightsReaching"/>; nothing is sent when the last
     /// draw used the same ones. Returns how many.</summary>
-    public int UseLights(int mask)
+    public int UseLights(int mask, bool pointsAtCorners = true)
     {
         var count = BitOperations.PopCount((uint)mask);
-        if (mask == _usedMask) return count;
-        _usedMask = mask;
+        var key = pointsAtCorners ? mask | CORNERS_KEY : mask;
+        if (key == _usedMask) return count;
+        _usedMask = key;
         var program = _program;
         int at = 0, corners = 0;
         var shadowAt = -1;
         for (var i = 0; i < _frameLights; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
-            if (_dirCone[i].W < -1.5f)
+            if (pointsAtCorners && _dirCone[i].W < -1.5f)
             {
                 _cornerPosRange[corners] = _posRange[i];
                 _cornerColors[corners] = _colors[i];
