@@ -67,7 +67,11 @@ public sealed class GameBoot : IDisposable
         if (seed is { } named) engine.Log.Write(LogLevel.Info, $"Seed {named}.");
         engine.Journal.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, EventJournal.FILE_NAME));
         engine.Journal.Event("game_version").Add("version", GameVersion.Text).Post();
-        engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
+        // Written off the frame, so a slow disk never stalls play; the engine waits for it at focus loss and at quit.
+        var store = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
+        store.WriteInBackground = true;
+        store.Version = GameVersion.Text;
+        engine.Preferences = store;
         engine.TargetFrameRate = 60;
         var input = InputSystem.For(engine);
         if (script is not null)

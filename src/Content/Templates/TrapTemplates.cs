@@ -155,7 +155,9 @@ public static class TrapTemplates
         sSink.AddTransition(sHidden).WithExitTime(1f);
         var animator = root.AddComponent<Animator>();
         animator.Controller = c;
-        root.AddComponent<TrapJumpScareMonster>()._monsterJumpAnimator = animator;
+        var trap = root.AddComponent<TrapJumpScareMonster>();
+        trap._monsterJumpAnimator = animator;
+        trap._monsterHead = head;
         return root;
     }
 }

@@ -4,7 +4,8 @@ using Dreadrun.Platform;
 namespace Dreadrun.Game.Services;
 
 /// <summary>Writes a "mix" line to the event journal once a second of game time while a level runs: how many voices
-/// sound, how many of them walls hide, and the loudest sample sent out since the last line (0 when nothing is mixed).</summary>
+/// sound, how many of them walls hide, and, when the mix is rendered in step with the frames, the loudest sample sent
+/// out since the last line.</summary>
 public sealed class MixSampler : Behaviour
 {
     public const float INTERVAL = 1f;
@@ -19,10 +20,10 @@ public sealed class MixSampler : Behaviour
         if (now < _nextAt) return;
         _nextAt = now + INTERVAL;
         var audio = Engine.Current.Audio;
-        journal.Event("mix")
+        var line = journal.Event("mix")
             .Add("voices", audio.VoiceCount)
-            .Add("occluded", audio.OccludedCount)
-            .Add("peak", MathF.Round(audio.TakePeak(), 3))
-            .Post();
+            .Add("occluded", audio.OccludedCount);
+        if (audio.TakePeak() is { } peak) line.Add("peak", MathF.Round(peak, 3));
+        line.Post();
     }
 }

@@ -41,11 +41,14 @@ public abstract class GameScenePanel : AbstractPanel
     /// <summary>Gives the keyboard focus to a button of this panel unless one of its widgets already has it.</summary>
     protected void FocusFirst(params Button?[] candidates)
     {
-        var selected = UISystem.Current.Selected;
+        var ui = UISystem.Current;
+        var selected = ui.Selected;
         if (selected.IsAlive() && selected.IsInteractable() && IsInside(selected.Transform)) return;
+        // Only while this panel is in front: an advertisement over it keeps the focus on its Close.
+        var reachable = ui.NavigationCandidates();
         foreach (var b in candidates)
         {
-            if (b.IsAlive() && b.IsInteractable())
+            if (b.IsAlive() && b.IsInteractable() && reachable.Contains(b))
             {
                 b.Select();
                 return;

@@ -85,8 +85,10 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Positional voices behind walls at the last refresh.</summary>
     public int OccludedCount { get; private set; }
 
-    /// <summary>The highest level sent out since asked last (0 when nothing is mixed), and starts the next count.</summary>
-    public float TakePeak() => Device is MixerAudioDevice mixer ? mixer.Mixer.TakePeak() : 0f;
+    /// <summary>The highest level sent out since asked last, and starts the next count; null unless the mix is rendered
+    /// in step with the frames (into memory). A sound card mixes on its own clock, so what it played by a given frame
+    /// differs from run to run and would keep a replay's journal from matching its recording.</summary>
+    public float? TakePeak() => Device is MixerAudioDevice { RendersOnUpdate: true } mixer ? mixer.Mixer.TakePeak() : null;
 
     public bool Paused
     {

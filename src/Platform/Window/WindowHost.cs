@@ -231,8 +231,9 @@ public sealed class WindowHost : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (Raylib.ExportImage(image, path)) ScreenshotWritten = path;
-            else _engine.Log.Write(LogLevel.Error, $"Screenshot could not be written to {path}.");
+            if (!Raylib.ExportImage(image, path)) _engine.Log.Write(LogLevel.Error, $"Screenshot could not be written to {path}.");
+            else if (WrittenPicture.Problem(path) is { } problem) _engine.Log.Write(LogLevel.Error, $"Screenshot {path} was not written whole: {problem}.");
+            else ScreenshotWritten = path;
         }
         finally
         {
