@@ -13,7 +13,7 @@ namespace Dreadrun.Bench;
 /// window [map] [frames] [render scale]           the walkthrough with 30 chasers
 /// window mission ORDER [frames] [render scale]   the "Game" scene of a mission with its interface, started as the game starts it
 ///   options: --off a,b,...   switch parts off to see what they cost: passes world, interface, jumpscare, front, overlay;
-///            in the world pass lights (every light but the torch), torch, fog, film, meshes, sprites, outlines, particles, lines
+///            in the world pass lights (every light but the torch), torch, fog, film, meshes, sprites, outlines, particles, lines, shadows
 ///            --lights N      at most N lights a frame
 /// </code>
 /// Reports the median and 95th percentile of whole frames after a warm-up, the same split into the simulation (up to the
@@ -144,6 +144,7 @@ public static class WindowFrameBench
                 case "outlines": settings.Features &= ~WorldFeatures.Outlines; break;
                 case "particles": settings.Features &= ~WorldFeatures.Particles; break;
                 case "lines": settings.Features &= ~WorldFeatures.Lines; break;
+                case "shadows": settings.Features &= ~WorldFeatures.Shadows; break;
                 default: throw new ArgumentException($"Nothing to switch off is called \"{part}\".");
             }
         }

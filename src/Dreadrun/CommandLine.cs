@@ -14,6 +14,7 @@ public sealed record CommandLine
     public int? ScreenshotEvery { get; init; }
     public int? Seed { get; init; }
     public bool Overlay { get; init; }
+    public bool NoShadows { get; init; }
     public string? Scene { get; init; }
     public Dictionary<string, string> SceneOptions { get; init; } = new(StringComparer.Ordinal);
     public bool ValidateContent { get; init; }
@@ -39,6 +40,7 @@ public sealed record CommandLine
           --screenshot-every N   with --screenshot: also write PATH-FRAME.png every N frames
           --seed N               one seed for every random draw
           --overlay              show the developer overlay from the start (F3 toggles it)
+          --no-shadows           the torch casts no shadows (cheaper frames on a slow machine)
           --scene NAME           start a developer scene instead of the game
           --map NAME             the map a developer scene uses
           --panel NAME           the panel the "panels" scene opens first (play, pause, offer, break, stamina, found, collect, win, lose)
@@ -92,6 +94,7 @@ public sealed record CommandLine
                 "--screenshot-every" => result with { ScreenshotEvery = Number(1) },
                 "--seed" => result with { Seed = Number(int.MinValue) },
                 "--overlay" => result with { Overlay = true },
+                "--no-shadows" => result with { NoShadows = true },
                 "--scene" => result with { Scene = SceneName(Value()) },
                 "--map" => WithSceneOption(result, sceneOptions, "map", MapName(Value())),
                 "--panel" => WithSceneOption(result, sceneOptions, "panel", PanelName(Value())),

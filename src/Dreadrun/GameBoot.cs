@@ -6,6 +6,7 @@ using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Prefs;
+using Dreadrun.Platform.Rendering;
 using Dreadrun.Platform.Window;
 
 namespace Dreadrun;
@@ -96,6 +97,7 @@ public sealed class GameBoot : IDisposable
             window.Open();
             Platform.UI.UIWindowBinding.Attach(engine, window);
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);
+            if (commandLine.NoShadows) RenderWorld.Of(engine).Settings.Features &= ~WorldFeatures.Shadows;
         }
 
         // A recorded session paints in the foreground, as a headless replay does, so the lobby opens on the same frame.

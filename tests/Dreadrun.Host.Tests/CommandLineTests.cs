@@ -5,9 +5,10 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var c = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--seed", "-4", "--overlay", "--scene", "walkthrough", "--map", "Maze"]);
+        var c = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--seed", "-4", "--overlay", "--no-shadows", "--scene", "walkthrough", "--map", "Maze"]);
 
         Assert.True(c.Headless);
+        Assert.True(c.NoShadows);
         Assert.Equal(600, c.Frames);
         Assert.Equal("d", c.DataDirectory);
         Assert.Equal(-4, c.Seed);

@@ -130,9 +130,11 @@ public static class MapSceneBuilder
         var painted = Enum.TryParse<Art.MapStyle>(mapName, out var style)
             ? Platform.Engine.Current.Assets.Images.Find(Art.ArtNames.Texture(style, surface))
             : null;
-        return painted is not null
+        var material = painted is not null
             ? new Material(name) { Color = Platform.Color.White, Texture = painted }
             : new Material(name) { Color = MapData.ColorOf(tint), Texture = MapTextures.Get(fallbackLook) };
+        (painted is not null ? Art.SurfaceFinishes.Of(style, surface) : Art.SurfaceFinishes.Plain).ApplyTo(material);
+        return material;
     }
 
     private static void BuildLights(MapDefinition map, Transform root)

@@ -59,6 +59,7 @@ public static class RunnerTemplate
         torch.SpotAngle = 58f;
         torch.InnerSpotAngle = 24f;
         torch.Priority = Torch.PRIORITY;
+        torch.CastsShadows = true;
 
         var check = ModelKit.Child(eye, JUMP_SCARE_CHECK);
         check.Tag = CHECK_JUMPSCARE_TAG;

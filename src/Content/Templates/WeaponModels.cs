@@ -134,6 +134,7 @@ public static class WeaponModels
         // body never make it swing.
         root.Layer = GameLayers.Weapon;
         root.AddComponent<FollowEye>();
+        root.AddComponent<CarriedModel>();
         var reach = root.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = look.Reach;

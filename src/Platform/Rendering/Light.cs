@@ -27,6 +27,9 @@ public sealed class Light : Behaviour
     /// <summary>Lights with a higher priority win a place among the lights of a frame before nearer ones (the torch).</summary>
     public int Priority { get; set; }
 
+    /// <summary>The first spot light of a frame that asks for it gets the one shadow map (the torch).</summary>
+    public bool CastsShadows { get; set; }
+
     public bool IsOn => IsActiveAndEnabled;
 
     protected internal override void OnEnable() => RenderWorld.Join(RenderWorld.Current.Lights, this);

@@ -31,9 +31,9 @@ public sealed class RenderSettings
     public float Brightness { get; set; } = 1f;
 
     /// <summary>The world is drawn at this fraction of the window size and scaled up (0.25 to 1); the interface is
-    /// drawn at the window's own size. Two thirds: a software rasteriser shades each world pixel with every light
-    /// that reaches it, so the world's pixels are most of the frame's work.</summary>
-    public float RenderScale { get; set; } = 2f / 3f;
+    /// drawn at the window's own size. A half: under a software rasteriser the world's pixels are most of a frame's
+    /// processor time, and the film grain over the scaled-up picture hides the softness.</summary>
+    public float RenderScale { get; set; } = 0.5f;
 
     /// <summary>The film pass (grain and vignette) over the scaled-up world; off, the world is only scaled up.</summary>
     public bool FilmPass { get; set; } = true;
@@ -51,7 +51,9 @@ public enum WorldFeatures
     Outlines = 4,
     Particles = 8,
     Lines = 16,
-    All = Meshes | Sprites | Outlines | Particles | Lines,
+    /// <summary>The torch's shadow map.</summary>
+    Shadows = 32,
+    All = Meshes | Sprites | Outlines | Particles | Lines | Shadows,
 }
 
 public static class RenderLimits

@@ -20,9 +20,16 @@ public sealed class RenderStats
 
     public int RenderHeight { get; internal set; }
 
+    /// <summary>Whether the torch's shadow map was drawn and used.</summary>
+    public bool Shadowed { get; internal set; }
+
+    /// <summary>Window boxes the outline's edge pass covered: one per outlined thing seen.</summary>
+    public int OutlineBoxes { get; internal set; }
+
     internal void Reset()
     {
-        MeshDraws = SpriteDraws = Culled = LightsUsed = LightsShaded = Particles = 0;
+        MeshDraws = SpriteDraws = Culled = LightsUsed = LightsShaded = Particles = OutlineBoxes = 0;
+        Shadowed = false;
     }
 }
 

@@ -21,6 +21,7 @@ public static class Torch
         light.SpotAngle = 58f;
         light.InnerSpotAngle = 24f;
         light.Priority = PRIORITY;
+        light.CastsShadows = true;
         return light;
     }
 }

@@ -15,17 +15,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int RL_CULL_FACE_BACK = 1;
     private const int EVICT_EVERY_FRAMES = 300;
     private const int EVICT_AFTER_FRAMES = 900;
+    // What the camera carries is drawn in the nearest sliver of depth: in front of any wall it reaches into.
+    private const float CARRIED_DEPTH_SCALE = 0.0005f;
+    // Below this many corners per covered pixel, corners are the cheaper place for the lamps' light.
+    private const float CORNERS_PER_PIXEL = 0.5f;
+    private Vector3 _eye;
+    private float _pixelsPerRadian;
 
     private readonly Engine _engine;
     private readonly WindowHost _host;
     private readonly GpuCache _cache = new();
     private readonly MeshTiles _tiles = new();
     private readonly WorldShader _world;
+    private readonly TorchShadowPass _shadow = new();
+    private readonly OutlinePass _outlines = new();
     private readonly Shader _outlineShader;
     private readonly int _outlineWidthLoc, _outlineAlphaLoc;
     private RlMaterial _outlineMaterial;
     private readonly Shader _film;
-    private readonly int _filmFrame, _filmGrain, _filmVignette, _filmBrightness;
+    private readonly int _filmFrame, _filmGrain, _filmVignette, _filmBrightness, _filmOutline, _filmOutlineColor, _filmRim;
     private readonly Mesh _quad = Primitives.Quad();
     private readonly PixelImage _white = Solid(1, 255);
     private readonly PixelImage _dot = Dot(16);
@@ -33,6 +41,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<(SpriteRenderer Sprite, float Distance)> _sprites = new();
     private readonly List<MeshDraw> _opaque = new();
     private readonly List<MeshDraw> _seeThrough = new();
+    private readonly List<MeshDraw> _carried = new();
+    private readonly List<MeshRenderer> _carriedRenderers = new();
     private readonly HashSet<Renderer> _drawn = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _worldTarget;
     private RenderTexture2D _overlayTarget;
@@ -52,6 +62,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _filmGrain = Raylib.GetShaderLocation(_film, "grain");
         _filmVignette = Raylib.GetShaderLocation(_film, "vignette");
         _filmBrightness = Raylib.GetShaderLocation(_film, "brightness");
+        _filmOutline = Raylib.GetShaderLocation(_film, "outline");
+        _filmOutlineColor = Raylib.GetShaderLocation(_film, "outlineColor");
+        _filmRim = Raylib.GetShaderLocation(_film, "texture1");
     }
 
     /// <summary>Registers the world and jump-scare passes on an open window.</summary>
@@ -90,28 +103,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
         stats.RenderHeight = rh;
         camera.Aspect = width / (float)height;
 
-        Raylib.BeginTextureMode(_worldTarget);
-        Raylib.ClearBackground(WorldShader.ToRaylib(settings.Background));
         var lights = SelectLights(world, camera);
         stats.LightsUsed = lights.Length;
+        var caster = (settings.Features & WorldFeatures.Shadows) != 0 ? TorchShadowPass.Caster(lights) : -1;
+        var shadowMatrix = caster >= 0 ? _shadow.Draw(lights[caster], world.Renderers, camera.Transform, _cache, _tiles) : Matrix4x4.Identity;
+        stats.Shadowed = caster >= 0;
+        Raylib.BeginTextureMode(_worldTarget);
+        Raylib.ClearBackground(WorldShader.ToRaylib(settings.Background));
         _world.SetFrame(camera.Transform.Position, settings.AmbientLight, settings.FogColor, settings.FogEnabled ? settings.FogDensity : 0f, lights);
+        if (caster >= 0) _world.SetShadow(caster, _shadow.Map, shadowMatrix);
         DrawScene(world, camera, jumpScareLayer: false);
         Raylib.EndTextureMode();
 
-        if (settings.FilmPass)
+        var rim = _outlines.Widen(_worldTarget.Texture, width, height);
+        stats.OutlineBoxes = _outlines.Boxes;
+        // The film pass also lays the outlines' rims over the picture; without grain and vignette it does only that.
+        Raylib.BeginShaderMode(_film);
+        Raylib.SetShaderValue(_film, _filmFrame, (uint)_cache.Frame, ShaderUniformDataType.UInt);
+        Raylib.SetShaderValue(_film, _filmGrain, settings.FilmPass ? settings.FilmGrain : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_film, _filmVignette, settings.FilmPass ? settings.Vignette : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_film, _filmOutline, rim ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_film, _filmBrightness, Math.Clamp(settings.Brightness, 0.25f, 4f), ShaderUniformDataType.Float);
+        if (rim)
         {
-            Raylib.BeginShaderMode(_film);
-            Raylib.SetShaderValue(_film, _filmFrame, (uint)_cache.Frame, ShaderUniformDataType.UInt);
-            Raylib.SetShaderValue(_film, _filmGrain, settings.FilmGrain, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_film, _filmVignette, settings.Vignette, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_film, _filmBrightness, Math.Clamp(settings.Brightness, 0.25f, 4f), ShaderUniformDataType.Float);
+            var c = _outlines.Color;
+            Raylib.SetShaderValue(_film, _filmOutlineColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValueTexture(_film, _filmRim, _outlines.Widened);
         }
         // The world covers the whole window and is drawn first: nothing under it to blend with.
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_worldTarget.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (settings.FilmPass) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
     }
 
     public void DrawJumpScare()
@@ -149,6 +173,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var camTransform = camera.Transform;
         var eye = camTransform.Position;
         var rotation = camTransform.Rotation;
+        _eye = eye;
+        var target = jumpScareLayer ? _overlayTarget : _worldTarget;
+        _pixelsPerRadian = target.Texture.Height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Rotation3.DEG_TO_RAD));
         var view = new Camera3D
         {
             Position = RaylibSpace.Point(eye),
@@ -167,6 +194,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         _opaque.Clear();
         _seeThrough.Clear();
+        _carried.Clear();
+        // Only the world camera's hands get their own depth; the close-up layer has no walls to sink into.
+        var carrier = jumpScareLayer ? null : camTransform;
         foreach (var renderer in world.Renderers)
         {
             if ((renderer.GameObject.Layer == layer) != jumpScareLayer) continue;
@@ -181,7 +211,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             switch (renderer)
             {
                 case MeshRenderer { Mesh: { } mesh } meshRenderer when (features & WorldFeatures.Meshes) != 0:
-                    var list = meshRenderer.DrawnMaterial.Color.A < 1f ? _seeThrough : _opaque;
+                    var list = TorchShadowPass.IsCarried(renderer.Transform, carrier) ? _carried
+                        : meshRenderer.DrawnMaterial.Color.A < 1f ? _seeThrough : _opaque;
                     var sign = list == _seeThrough ? -1f : 1f;
                     if (tiles is not null)
                     {
@@ -226,11 +257,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
 
-        if ((features & WorldFeatures.Outlines) != 0) DrawOutlines(world, camera, jumpScareLayer);
-        if (!jumpScareLayer)
+        _carriedRenderers.Clear();
+        if (_carried.Count > 0)
+        {
+            _carried.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            foreach (var draw in _carried) _carriedRenderers.Add(draw.Renderer);
+            _world.SetDepthScale(CARRIED_DEPTH_SCALE);
+            DrawMeshes(_carried, stats);
+            _world.SetDepthScale(1f);
+        }
+
+        if (jumpScareLayer)
+        {
+            if ((features & WorldFeatures.Outlines) != 0) DrawHullOutlines(world, camera);
+        }
+        else
         {
             if ((features & WorldFeatures.Particles) != 0) DrawParticles(world, view, frustum);
             if ((features & WorldFeatures.Lines) != 0) DrawLines(world);
+            // Last: the marks live in the target's alpha, which anything drawn after would spoil.
+            if ((features & WorldFeatures.Outlines) != 0) _outlines.Mark(world, _drawn, _carriedRenderers, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height);
         }
         Raylib.EndMode3D();
     }
@@ -259,16 +305,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws with the lights that reach the bounds; returns how many.</summary>
     private int DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, in Bounds bounds, PixelImage? textureOverride = null)
     {
-        var lights = _world.UseLights(_world.LightsReaching(bounds));
+        var lights = _world.UseLights(_world.LightsReaching(bounds), PointsAtCorners(mesh, bounds));
         var image = textureOverride ?? material.Texture ?? _white;
-        _world.SetMaterial(material, _cache.Texture(image), tint);
+        var normalMap = material.NormalMap is { } detail ? _cache.Texture(detail) : default;
+        _world.SetMaterial(material, _cache.Texture(image), normalMap, tint);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_cache.Mesh(mesh), _world.Material, RaylibSpace.Model(world));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         return lights;
     }
 
-    private void DrawOutlines(RenderWorld world, Camera camera, bool jumpScareLayer)
+    /// <summary>Whether the point lights are cheaper worked at the mesh's corners than at its pixels: the map's broad
+    /// faces have few corners for many pixels; a far creature has thousands of corners over a few dozen pixels.</summary>
+    private bool PointsAtCorners(Mesh mesh, in Bounds bounds)
+    {
+        var distance = MathF.Max(0.1f, Vector3.Distance(bounds.Center, _eye) - bounds.Radius * 0.5f);
+        var across = bounds.Radius / distance * _pixelsPerRadian;
+        return mesh.VertexCount < across * across * CORNERS_PER_PIXEL;
+    }
+
+    /// <summary>The close-up layer's rims: a grown hull behind the body (nothing there to show through).</summary>
+    private void DrawHullOutlines(RenderWorld world, Camera camera)
     {
         if (world.Outlines.Count == 0) return;
         // Pixels at 720 lines to metres per metre of depth.
@@ -276,7 +333,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var eye = camera.Transform.Position;
         foreach (var outline in world.Outlines)
         {
-            if ((outline.GameObject.Layer == RenderLayers.JumpScare) != jumpScareLayer) continue;
+            if (outline.GameObject.Layer != RenderLayers.JumpScare) continue;
             var throughWalls = outline.OutlineMode != OutlineMode.OutlineVisible;
             foreach (var renderer in outline.Renderers)
             {
@@ -370,6 +427,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
     private static PixelImage Solid(int size, byte value)
@@ -401,6 +459,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _tiles.Clear();
         _cache.Dispose();
         _world.Dispose();
+        _shadow.Dispose();
+        _outlines.Dispose();
         Raylib.UnloadShader(_outlineShader);
         Raylib.MemFree(_outlineMaterial.Maps);
         Raylib.UnloadShader(_film);

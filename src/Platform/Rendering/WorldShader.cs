@@ -23,8 +23,14 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly Vector4[] _usedColors = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _usedDirCone = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly float[] _usedInner = new float[RenderLimits.MAX_LIGHTS];
+    // Point lights shade per corner, in the vertex stage.
+    private readonly Vector4[] _cornerPosRange = new Vector4[RenderLimits.MAX_LIGHTS];
+    private readonly Vector4[] _cornerColors = new Vector4[RenderLimits.MAX_LIGHTS];
     private int _frameLights;
     private int _usedMask = -1;
+    private const int CORNERS_KEY = 1 << 30;
+    // The frame light the shadow map belongs to, -1 for none.
+    private int _shadowFrameLight = -1;
     private RlMaterial _material;
 
     public WorldShader()
@@ -83,7 +89,24 @@ internal sealed unsafe class WorldShader : IDisposable
         Raylib.SetShaderValue(program.Shader, program.FogDensity, fogDensity, ShaderUniformDataType.Float);
         _frameLights = lights;
         _usedMask = -1;
+        _shadowFrameLight = -1;
+        _material.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+        SetDepthScale(1f);
     }
+
+    /// <summary>Hands the shader the shadow map of one of the frame's lights: its index among them, the map and the
+    /// matrix from raylib world space to the map's clip space.</summary>
+    public void SetShadow(int frameLight, Texture2D map, Matrix4x4 lightViewProjection)
+    {
+        _shadowFrameLight = frameLight;
+        _usedMask = -1;
+        _material.Maps[(int)MaterialMapIndex.Specular].Texture = map;
+        Raylib.SetShaderValueMatrix(_program.Shader, _program.ShadowMatrix, lightViewProjection);
+        Raylib.SetShaderValue(_program.Shader, _program.ShadowTexel, 1f / map.Width, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>1 for the world; a sliver for what the camera carries, drawn in front of all of it.</summary>
+    public void SetDepthScale(float scale) => Raylib.SetShaderValue(_program.Shader, _program.DepthScale, scale, ShaderUniformDataType.Float);
 
     /// <summary>The frame's lights whose reach touches the box, one bit each: a surface is shaded only by the lights
     /// that can light it, so the lights a pixel works through are the few near that piece of the map.</summary>
@@ -91,36 +114,59 @@ internal sealed unsafe class WorldShader : IDisposable
 
     /// <summary>Hands the shader the lights of a mask from <see cref="LightsReaching"/>; nothing is sent when the last
     /// draw used the same ones. Returns how many.</summary>
-    public int UseLights(int mask)
+    public int UseLights(int mask, bool pointsAtCorners = true)
     {
         var count = BitOperations.PopCount((uint)mask);
-        if (mask == _usedMask) return count;
-        _usedMask = mask;
+        var key = pointsAtCorners ? mask | CORNERS_KEY : mask;
+        if (key == _usedMask) return count;
+        _usedMask = key;
         var program = _program;
-        var at = 0;
+        int at = 0, corners = 0;
+        var shadowAt = -1;
         for (var i = 0; i < _frameLights; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
+            if (pointsAtCorners && _dirCone[i].W < -1.5f)
+            {
+                _cornerPosRange[corners] = _posRange[i];
+                _cornerColors[corners] = _colors[i];
+                corners++;
+                continue;
+            }
+            if (i == _shadowFrameLight) shadowAt = at;
             _usedPosRange[at] = _posRange[i];
             _usedColors[at] = _colors[i];
             _usedDirCone[at] = _dirCone[i];
             _usedInner[at] = _inner[i];
             at++;
         }
-        Raylib.SetShaderValue(program.Shader, program.LightCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return 0;
-        Raylib.SetShaderValueV(program.Shader, program.LightPosRange, _usedPosRange, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(program.Shader, program.LightColor, _usedColors, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(program.Shader, program.LightDirCone, _usedDirCone, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(program.Shader, program.LightInner, _usedInner, ShaderUniformDataType.Float, count);
+        Raylib.SetShaderValue(program.Shader, program.LightCount, at, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(program.Shader, program.CornerLightCount, corners, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(program.Shader, program.ShadowLight, shadowAt, ShaderUniformDataType.Int);
+        if (at > 0)
+        {
+            Raylib.SetShaderValueV(program.Shader, program.LightPosRange, _usedPosRange, ShaderUniformDataType.Vec4, at);
+            Raylib.SetShaderValueV(program.Shader, program.LightColor, _usedColors, ShaderUniformDataType.Vec4, at);
+            Raylib.SetShaderValueV(program.Shader, program.LightDirCone, _usedDirCone, ShaderUniformDataType.Vec4, at);
+            Raylib.SetShaderValueV(program.Shader, program.LightInner, _usedInner, ShaderUniformDataType.Float, at);
+        }
+        if (corners > 0)
+        {
+            Raylib.SetShaderValueV(program.Shader, program.CornerPosRange, _cornerPosRange, ShaderUniformDataType.Vec4, corners);
+            Raylib.SetShaderValueV(program.Shader, program.CornerColor, _cornerColors, ShaderUniformDataType.Vec4, corners);
+        }
         return count;
     }
 
     /// <summary>Points the native material at a texture and tint and feeds the material's own uniforms.</summary>
-    public void SetMaterial(Material material, Texture2D texture, Color tint)
+    public void SetMaterial(Material material, Texture2D texture, Texture2D normalMap, Color tint)
     {
         var program = _program;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = normalMap;
+        Raylib.SetShaderValue(program.Shader, program.Specular, material.Specular, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(program.Shader, program.Shininess, MathF.Max(1f, material.Shininess), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(program.Shader, program.NormalStrength, normalMap.Id != 0 ? 1f : 0f, ShaderUniformDataType.Float);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
         program.SetVec3(program.Emission, new Vector3(material.Emission.R, material.Emission.G, material.Emission.B));
         Raylib.SetShaderValue(program.Shader, program.Unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
@@ -154,6 +200,8 @@ internal sealed unsafe class WorldShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int ViewPos, Ambient, Emission, Unlit, TextureScale, LightCount, LightPosRange, LightColor, LightDirCone, LightInner, FogColor, FogDensity;
+        public readonly int CornerLightCount, CornerPosRange, CornerColor;
+        public readonly int Specular, Shininess, NormalStrength, ShadowLight, ShadowTexel, ShadowMatrix, DepthScale;
         public readonly int[] Floats;
 
         public Program()
@@ -172,6 +220,16 @@ internal sealed unsafe class WorldShader : IDisposable
             LightInner = Loc("lightInner");
             FogColor = Loc("fogColor");
             FogDensity = Loc("fogDensity");
+            CornerLightCount = Loc("cornerLightCount");
+            CornerPosRange = Loc("cornerPosInvRange");
+            CornerColor = Loc("cornerColor");
+            Specular = Loc("specular");
+            Shininess = Loc("shininess");
+            NormalStrength = Loc("normalStrength");
+            ShadowLight = Loc("shadowLight");
+            ShadowTexel = Loc("shadowTexel");
+            ShadowMatrix = Loc("shadowMatrix");
+            DepthScale = Loc("depthScale");
             Floats = FLOAT_PROPERTIES.Select(Loc).ToArray();
         }
 

@@ -35,6 +35,7 @@ internal sealed class SettingsApplier
     private readonly Engine _engine;
     private readonly SettingsStore _store;
     private bool _focused;
+    private bool _shadowsApplied = true;
 
     private SettingsApplier(Engine engine, SettingsStore store)
     {
@@ -113,6 +114,13 @@ internal sealed class SettingsApplier
         var render = RenderWorld.Of(_engine).Settings;
         render.RenderScale = _store.Get(RenderScale);
         render.Brightness = _store.Get(Brightness);
+        // Only a change of the setting itself moves the switch, so a session's --no-shadows outlives other changes.
+        var shadows = _store.Get(Shadows);
+        if (shadows != _shadowsApplied)
+        {
+            render.Features = shadows ? render.Features | WorldFeatures.Shadows : render.Features & ~WorldFeatures.Shadows;
+            _shadowsApplied = shadows;
+        }
     }
 
     private void ApplyComfort()

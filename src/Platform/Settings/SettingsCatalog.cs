@@ -64,7 +64,9 @@ public static class SettingsCatalog
     public static readonly SwitchSetting FullScreen = new(DISPLAY, "full_screen", "Full screen", false);
     public static readonly ChoiceSetting FrameCap = new(DISPLAY, "frame_cap", "Frame cap", [FRAMES_60, FRAMES_30, FRAMES_UNCAPPED], ["60 a second", "30 a second", "none"]);
     public static readonly SwitchSetting SlowInBackground = new(DISPLAY, "slow_in_background", "Fewer frames in the background", true);
-    public static readonly NumberSetting RenderScale = new(DISPLAY, "render_scale", "World resolution", 2f / 3f, 0.5f, 1f, 0.05f) { Percent = true };
+    // Half the window by default: a software rasteriser's frame is mostly the world's pixels.
+    public static readonly NumberSetting RenderScale = new(DISPLAY, "render_scale", "World resolution", 0.5f, 0.5f, 1f, 0.05f) { Percent = true };
+    public static readonly SwitchSetting Shadows = new(DISPLAY, "shadows", "Torch shadows", true);
     public static readonly NumberSetting FieldOfView = new(DISPLAY, "field_of_view", "Field of view", 62f, 60f, 100f, 1f) { Unit = "°" };
     public static readonly NumberSetting Brightness = new(DISPLAY, "brightness", "Brightness", 1f, 0.5f, 2f, 0.05f) { Percent = true };
     public static readonly NumberSetting InterfaceScale = new(DISPLAY, "interface_scale", "In-play display size", 1f, 0.75f, 1.5f, 0.05f) { Percent = true };
@@ -90,7 +92,7 @@ public static class SettingsCatalog
         InterfaceVolume, InterfaceMute, MuteInBackground,
         MouseSensitivity, GamepadSensitivity, InvertMouseY, InvertStickY, DeadZone, RunMode,
         KeyForward, KeyBack, KeyLeft, KeyRight, KeyRun, KeyJump, KeyLookBehind, KeyPause, PadRun, PadJump, PadLookBehind, PadPause,
-        FullScreen, FrameCap, SlowInBackground, RenderScale, FieldOfView, Brightness, InterfaceScale, TouchControls, Calibrated,
+        FullScreen, FrameCap, SlowInBackground, RenderScale, Shadows, FieldOfView, Brightness, InterfaceScale, TouchControls, Calibrated,
         JumpScares, ReduceFlashing, HeadBob, CameraShake, HoldLookBehind,
         CaptionsOn, CaptionDirection, CaptionBackground,
     ];

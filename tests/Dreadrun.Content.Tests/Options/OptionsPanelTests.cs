@@ -111,14 +111,18 @@ public class OptionsPanelTests
     }
 
     [Fact]
-    public void The_field_of_view_reaches_the_camera_and_running_widens_it_by_the_same_nine_degrees()
+    public void The_field_of_view_resolution_and_shadows_reach_the_renderer_and_running_widens_the_view_by_the_same_nine_degrees()
     {
         using var world = OptionsOverPause(SettingsCatalog.DISPLAY);
         Widget<Slider>(world, SettingsCatalog.FieldOfView.Key).Value = 90f;
-        Widget<Slider>(world, SettingsCatalog.RenderScale.Key).Value = 0.5f;
+        Widget<Slider>(world, SettingsCatalog.RenderScale.Key).Value = 0.8f;
+        var render = RenderWorld.Of(world.Engine).Settings;
+        Assert.True(render.Features.HasFlag(WorldFeatures.Shadows));
+        Widget<Toggle>(world, SettingsCatalog.Shadows.Key).IsOn = false;
         var camera = world.Runner.GetComponent<LookSkillBehavior>()!.Camera!;
         Assert.Equal(90f, camera.FieldOfView);
-        Assert.Equal(0.5f, RenderWorld.Of(world.Engine).Settings.RenderScale);
+        Assert.Equal(0.8f, render.RenderScale, 3);
+        Assert.False(render.Features.HasFlag(WorldFeatures.Shadows));
         BackToPlay(world);
         world.Script("0.1 key LeftShift\n0.2 key W 1.0");
         world.Host.RunSeconds(0.9f);
