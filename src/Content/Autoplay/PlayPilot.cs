@@ -39,6 +39,8 @@ internal sealed class PlayPilot
     private const float MOVING = 1f;
     private const float GRAB_REACH = 8f;
     private const float GRAB_HEALTH = 0.45f;
+    private const float HUNTED_WITHIN = 10f;
+    private const float CLOSE_RUN = 5.5f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -80,7 +82,24 @@ internal sealed class PlayPilot
             _ => Fetch(command, senses, clock),
         };
         if (_steering.Stuck && _random.NextDouble() < 0.5) command.Held.Add(GamepadButton.South);
-        ToggleRun(command, senses, wantRun);
+        ToggleRun(command, senses, wantRun && !KeepQuiet(senses));
+    }
+
+    /// <summary>Running is heard from afar: walk while an enemy that is not yet after the runner is within earshot of
+    /// it, unless something already hunts it close by, when only speed helps.</summary>
+    public static bool KeepQuiet(BotSenses senses)
+    {
+        var overheard = false;
+        foreach (var enemy in senses.Enemies)
+        {
+            var distance = BotSteering.Flat(enemy.Position, senses.Position);
+            if (enemy.Hunting && !enemy.Asleep)
+            {
+                if (distance < HUNTED_WITHIN) return false;
+            }
+            else if (distance < senses.RunHeard) overheard = true;
+        }
+        return overheard;
     }
 
     /// <summary>A hunter closing in, or a prowler near enough to have heard.</summary>
@@ -321,8 +340,11 @@ internal sealed class PlayPilot
     private bool Flee(PadCommand command, BotSenses senses, float clock, bool spareStanding = false, float corneredCost = BotEvasion.CORNERED_COST)
     {
         if (_evasion.Refuge(senses, clock, _steering.Stuck, spareStanding, corneredCost) is { } goal) _steering.Go(command, senses, goal, clock);
-        var nearest = BotEvasion.NearestThreat(senses);
-        return !Winded(senses, WINDED) && (nearest < RUN_BELOW || nearest < GLOBAL_ALARM && senses.Stamina > 0.6f);
+        // Only what is after the runner is outrun; one that has not noticed it is only woken by the noise.
+        var nearest = BotEvasion.NearestThreat(senses, huntersOnly: true);
+        // Running is heard: with prowlers about, keep the legs (and the quiet) until the hunter is close.
+        var headStart = !spareStanding && nearest < GLOBAL_ALARM && senses.Stamina > 0.6f;
+        return !Winded(senses, WINDED) && (nearest < (spareStanding ? CLOSE_RUN : RUN_BELOW) || headStart);
     }
 
     /// <summary>Once the breath falls below <paramref name="below"/>, walk until it is back rather than stumble between
