@@ -41,6 +41,7 @@ internal sealed class PlayPilot
     private const float GRAB_HEALTH = 0.45f;
     private const float HUNTED_WITHIN = 10f;
     private const float CLOSE_RUN = 5.5f;
+    private const float LOOK_ROUND_SECONDS = 2.5f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -52,6 +53,7 @@ internal sealed class PlayPilot
     private Vector3? _wander;
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
+    private float? _levelStart;
     private Vector3? _prey;
     private bool _engaged;
     private readonly Dictionary<(int, int), int> _visits = new();
@@ -70,12 +72,14 @@ internal sealed class PlayPilot
         _retreating = false;
         _prey = null;
         _engaged = false;
+        _levelStart = null;
         _evasion.NewLevel();
     }
 
     public void Drive(PadCommand command, BotSenses senses, float clock)
     {
-        var wantRun = senses.Mode switch
+        _levelStart ??= clock;
+        var wantRun = LookRound(command, senses, clock) ? false : senses.Mode switch
         {
             ModeGameMission.SeekAndKill => Hunt(command, senses, clock),
             ModeGameMission.Survival => Survive(command, senses, clock),
@@ -83,6 +87,16 @@ internal sealed class PlayPilot
         };
         if (_steering.Stuck && _random.NextDouble() < 0.5) command.Held.Add(GamepadButton.South);
         ToggleRun(command, senses, wantRun && !KeepQuiet(senses));
+    }
+
+    /// <summary>On arriving, stand and turn round once to see what is about before making a sound, unless a hunter is
+    /// already close.</summary>
+    private bool LookRound(PadCommand command, BotSenses senses, float clock)
+    {
+        if (clock - _levelStart > LOOK_ROUND_SECONDS || BotEvasion.NearestThreat(senses, huntersOnly: true) < HUNTED_WITHIN) return false;
+        command.LeftStick = Vector2.Zero;
+        command.RightStick = new Vector2(1f, 0f);
+        return true;
     }
 
     /// <summary>Running is heard from afar: walk while an enemy that is not yet after the runner is within earshot of
