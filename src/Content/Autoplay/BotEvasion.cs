@@ -33,7 +33,7 @@ internal sealed class BotEvasion
     public const float SENTRY_RING = 4.5f;
     private const float SENTRY_SPEED = 0.6f;
     private const float WAKES_ONE = 25f;
-    private const float OVERHEARD = 25f;
+    private const float OVERHEARD = 60f;
 
     private readonly Random _random;
     private readonly NavMeshPath _path = new();
@@ -137,7 +137,7 @@ internal sealed class BotEvasion
         if (_spareStanding && PassesStanding(corners)) score -= WAKES_ONE;
         // A refuge by a prowler that has not noticed the runner yet is reached running, and so wakes it.
         foreach (var prowler in _unaware)
-            if (BotSteering.Flat(prowler, goal) < _runHeard || BotSteering.WayPasses(corners, prowler, _runHeard * 0.6f)) score -= OVERHEARD;
+            if (BotSteering.Flat(prowler, goal) < _runHeard || BotSteering.WayPasses(corners, prowler, _runHeard * 0.8f)) score -= OVERHEARD;
         var hunter = HunterDistance(goal);
         score += MathF.Min(hunter, 30f);
         // A spot a hunter reaches first is no refuge.
