@@ -101,17 +101,20 @@ internal sealed class PlayPilot
 
     /// <summary>Running is heard from afar: walk while an enemy that is not yet after the runner is within earshot of
     /// it, unless something already hunts it close by, when only speed helps.</summary>
-    public static bool KeepQuiet(BotSenses senses)
+    public static bool KeepQuiet(BotSenses senses) => KeepQuiet(senses.Position, senses.RunHeard, senses.Enemies);
+
+    /// <summary>The same, for a runner at <paramref name="at"/> heard running from <paramref name="runHeard"/> away.</summary>
+    public static bool KeepQuiet(Vector3 at, float runHeard, IEnumerable<SensedEnemy> enemies)
     {
         var overheard = false;
-        foreach (var enemy in senses.Enemies)
+        foreach (var enemy in enemies)
         {
-            var distance = BotSteering.Flat(enemy.Position, senses.Position);
+            var distance = BotSteering.Flat(enemy.Position, at);
             if (enemy.Hunting && !enemy.Asleep)
             {
                 if (distance < HUNTED_WITHIN) return false;
             }
-            else if (distance < senses.RunHeard) overheard = true;
+            else if (distance < runHeard) overheard = true;
         }
         return overheard;
     }
