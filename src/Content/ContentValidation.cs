@@ -9,6 +9,7 @@ public static class ContentValidation
     public static ContentLoader CreateLoader(string? mapsDirectory = null) => new ContentLoader()
         .AddSection(new Skills.SkillContentSection())
         .AddSection(new SupportOfferSection())
+        .AddSection(new ServicesSettingsSection())
         .AddSection(new Maps.MapGridSection(mapsDirectory ?? Maps.MapLibrary.DefaultDirectory))
         .AddSection(new MissionPlayability(mapsDirectory ?? Maps.MapLibrary.DefaultDirectory));
 

@@ -18,6 +18,7 @@ public sealed record CommandLine
     public Dictionary<string, string> SceneOptions { get; init; } = new(StringComparer.Ordinal);
     public bool ValidateContent { get; init; }
     public string? ExportAudioDirectory { get; init; }
+    public string? ExportMixPath { get; init; }
     public string? InputScript { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
@@ -31,7 +32,7 @@ public sealed record CommandLine
 
     public const string USAGE = """
         Usage: dreadrun [options]
-          --headless             run without a window (fixed 60 Hz frames, no sound)
+          --headless             run without a window (fixed 60 Hz frames, no sound unless --export-mix)
           --frames N             run N frames, then exit (0 when nothing failed)
           --data-dir DIR         where progress and logs are kept (default: the user data folder)
           --screenshot PATH      write a PNG of the last frame (window only)
@@ -46,9 +47,11 @@ public sealed record CommandLine
           --autoplay             the automatic player plays the whole game through the gamepad
           --soak                 with --autoplay: after every level, journal the object, subscription and memory counts
           --agents N             how many chasers a developer scene sets loose
+          --bay N                the gallery stays at that bay (1 the monsters, 4 the weapons in the hand)
           --enemies              the walkthrough with the game's own runner, enemies and traps
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
+          --export-mix FILE      write what the player heard, as a stereo WAV file, when the run ends
           --services FILE        what the advertisement and analytics stand-ins answer (JSON)
           --driver               the developer's test driver panel (F2 toggles it)
           --mission ORDER        start that mission at once (it becomes the current mission)
@@ -74,10 +77,11 @@ public sealed record CommandLine
             int Number(int min, int max = int.MaxValue)
             {
                 var text = Value();
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                if (!System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
                     throw new FormatException($"{arg} needs a whole number of at least {min}, not \"{Excerpt(text)}\".");
-                if (n > max) throw new FormatException($"{arg} is at most {max}, not {n}.");
-                return n;
+                if (n < min) throw new FormatException($"{arg} is at least {min}, not {Excerpt(n.ToString(CultureInfo.InvariantCulture))}.");
+                if (n > max) throw new FormatException($"{arg} is at most {max}, not {Excerpt(n.ToString(CultureInfo.InvariantCulture))}.");
+                return (int)n;
             }
             result = arg switch
             {
@@ -93,15 +97,17 @@ public sealed record CommandLine
                 "--panel" => WithSceneOption(result, sceneOptions, "panel", PanelName(Value())),
                 "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0, WalkthroughScene.MAX_AGENTS).ToString(CultureInfo.InvariantCulture)),
                 "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
+                "--bay" => WithSceneOption(result, sceneOptions, "bay", Number(0).ToString(CultureInfo.InvariantCulture)),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
-                "--input" => result with { InputScript = Value() },
-                "--services" => result with { ServicesFile = Value() },
+                "--export-mix" => result with { ExportMixPath = Value() },
+                "--input" => result with { InputScript = FileName(arg, Value()) },
+                "--services" => result with { ServicesFile = FileName(arg, Value()) },
                 "--driver" => result with { Driver = true },
                 "--mission" => result with { Mission = Number(1) },
                 "--autoplay" => result with { Autoplay = true },
                 "--soak" => result with { Soak = true },
-                "--record" => result with { RecordPath = Value() },
+                "--record" => result with { RecordPath = FileName(arg, Value()) },
                 "--export-icon" => result with { ExportIconDirectory = Value() },
                 "--version" => result with { Version = true },
                 "--help" or "-h" => result with { Help = true },
@@ -151,8 +157,13 @@ public sealed record CommandLine
         ? text
         : throw new FormatException($"{arg} needs a folder, not an empty name.");
 
-    /// <summary>Quoted input is cut short, so a huge argument cannot flood the terminal.</summary>
-    internal static string Excerpt(string text, int max = 40) => text.Length <= max ? text : text[..max] + "…";
+    private static string FileName(string arg, string text) => text.Trim().Length > 0
+        ? text
+        : throw new FormatException($"{arg} needs a file, not an empty name.");
+
+    /// <summary>Quoted input is cut short, so a huge argument cannot flood the terminal, and its control characters are
+    /// shown as codes, so they cannot steer it.</summary>
+    internal static string Excerpt(string text, int max = 40) => Platform.Printable.Escape(text.Length <= max ? text : text[..max] + "…");
 
     /// <summary>The user data folder: ~/.local/share/Dreadrun on Linux, %LOCALAPPDATA%\Dreadrun on Windows. It is made
     /// (and found unusable) later, by <see cref="DataFolder"/>, so an unwritable home gets the same one-line message.</summary>

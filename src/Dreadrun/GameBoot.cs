@@ -31,6 +31,9 @@ public sealed class GameBoot : IDisposable
     /// <summary>The recording being made with --record, written when the run ends.</summary>
     public InputRecorder? Recorder { get; private set; }
 
+    /// <summary>The mix being kept for --export-mix, written when the run ends.</summary>
+    public Content.Audio.MixExport? MixExport { get; private set; }
+
     /// <summary>The replayed recording's header, when --input names one.</summary>
     public InputRecording? Replay { get; private set; }
 
@@ -63,7 +66,11 @@ public sealed class GameBoot : IDisposable
         if (seed is { } named) engine.Log.Write(LogLevel.Info, $"Seed {named}.");
         engine.Journal.OpenFile(Path.Combine(dataDirectory, DataFolder.LOGS, EventJournal.FILE_NAME));
         engine.Journal.Event("game_version").Add("version", GameVersion.Text).Post();
-        engine.Preferences = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
+        // Written off the frame, so a slow disk never stalls play; the engine waits for it at focus loss and at quit.
+        var store = FilePreferenceStore.InDirectory(dataDirectory, message => engine.Log.Write(LogLevel.Warning, message));
+        store.WriteInBackground = true;
+        store.Version = GameVersion.Text;
+        engine.Preferences = store;
         engine.TargetFrameRate = 60;
         var input = InputSystem.For(engine);
         if (script is not null)
@@ -109,7 +116,8 @@ public sealed class GameBoot : IDisposable
             }
         }
 
-        var boot = new GameBoot(commandLine, engine, window) { Recorder = recorder, Replay = replay };
+        var mixExport = commandLine.ExportMixPath is { } mixPath ? Content.Audio.MixExport.Start(engine, mixPath) : null;
+        var boot = new GameBoot(commandLine, engine, window) { Recorder = recorder, Replay = replay, MixExport = mixExport };
         if (commandLine.Scene is { } scene)
         {
             var context = new DeveloperSceneContext(engine, window, commandLine.SceneOptions);
@@ -172,6 +180,7 @@ public sealed class GameBoot : IDisposable
                 Engine.Log.Write(LogLevel.Error, $"No screenshot was written to {path}.");
         }
         SaveRecording();
+        MixExport?.Write();
         var failures = Engine.Log.FailureCount;
         Engine.Log.Write(LogLevel.Info, $"dreadrun: {frames} frames, scene {Engine.Scenes.ActiveSceneName}, state {GameStateText(Engine)}, {failures} failures");
         return failures == 0 ? 0 : 1;

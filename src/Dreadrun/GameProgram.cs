@@ -36,6 +36,12 @@ public static class GameProgram
         if (commandLine.ExportIconDirectory is { } iconDirectory)
             return Content.Art.IconExport.Run(iconDirectory, output, error);
 
+        if (commandLine.Mission is { } order && MissionStart.Refusal(order) is { } missionRefusal)
+        {
+            error.WriteLine($"{missionRefusal} {HELP_HINT}");
+            return ExitCodes.USAGE;
+        }
+
         if (commandLine.ValidateContent)
         {
             // Every name must resolve once everything our code makes is registered.
@@ -51,8 +57,10 @@ public static class GameProgram
 
         try
         {
-            if (commandLine.ScreenshotPath is { } shot && ScreenshotTarget.Problem(shot) is { } shotProblem)
+            if (commandLine.ScreenshotPath is { } shot && OutputTarget.Problem("--screenshot", shot, ".png") is { } shotProblem)
                 throw new StartupException(shotProblem, ExitCodes.USAGE);
+            if (commandLine.RecordPath is { } record && OutputTarget.Problem("--record", record) is { } recordProblem)
+                throw new StartupException(recordProblem, ExitCodes.USAGE);
             if (!commandLine.Headless && DisplayCheck.Problem(environment("DISPLAY")) is { } displayProblem)
                 throw new StartupException(displayProblem, ExitCodes.NO_DISPLAY);
             using var boot = GameBoot.Create(commandLine);
@@ -81,11 +89,11 @@ public static class GameProgram
     }
 }
 
-/// <summary>Checks before the run that a screenshot can be written where it is asked for, rather than failing in the
-/// middle of drawing the last frame.</summary>
-public static class ScreenshotTarget
+/// <summary>Checks before the run that a file asked for (a screenshot, a recording) can be written where it is asked
+/// for, rather than failing in the middle of the last frame or after the whole run has played.</summary>
+public static class OutputTarget
 {
-    public static string? Problem(string path)
+    public static string? Problem(string option, string path, string? extension = null)
     {
         string full;
         try
@@ -94,12 +102,13 @@ public static class ScreenshotTarget
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"--screenshot {CommandLine.Excerpt(path)} is not a usable path.";
+            return $"{option} {CommandLine.Excerpt(path)} is not a usable path.";
         }
         var shown = WritableFolder.Shorten(full);
-        if (Directory.Exists(full)) return $"--screenshot {shown} is a folder; give a file name ending in .png.";
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot {shown} must end in .png.";
+        var wanted = extension is null ? "a file name" : $"a file name ending in {extension}";
+        if (Directory.Exists(full)) return $"{option} {shown} is a folder; give {wanted}.";
+        if (extension is not null && !full.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) return $"{option} {shown} must end in {extension}.";
         var folder = Path.GetDirectoryName(full)!;
-        return WritableFolder.Problem(folder) is { } problem ? $"--screenshot: the folder {WritableFolder.Shorten(folder)} cannot be used: {problem}." : null;
+        return WritableFolder.Problem(folder) is { } problem ? $"{option}: the folder {WritableFolder.Shorten(folder)} cannot be used: {problem}." : null;
     }
 }

@@ -9,7 +9,17 @@ public sealed class MissionStart : Behaviour
 {
     public int Order { get; private set; }
 
-    /// <summary>The order is checked once the content is loaded, when the lobby is up.</summary>
+    /// <summary>Why <paramref name="order"/> names no mission, read from the content's mission list before anything is
+    /// started; null when it does, or when the list itself is damaged (the content check reports that).</summary>
+    public static string? Refusal(int order, string? contentDirectory = null)
+    {
+        var file = Content.ContentJson.Read(contentDirectory ?? Content.ContentFiles.DefaultDirectory, Content.ContentFiles.MISSIONS,
+            Content.ContentJsonContext.Default.MissionsFile, new Content.ContentFaults());
+        if (file?.Missions.MaxBy(m => m.Order) is not { } last || order <= last.Order) return null;
+        return $"--mission is at most {last.Order}, the last mission (\"{last.Name}\"), not {order}.";
+    }
+
+    /// <summary>The order is checked again once the content is loaded, when the lobby is up.</summary>
     public static MissionStart Create(int order)
     {
         var holder = new GameObject("MissionStart");

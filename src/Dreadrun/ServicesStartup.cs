@@ -29,7 +29,17 @@ public static class ServicesStartup
         var outcomes = commandLine.ServicesFile is { } file ? ServiceOutcomes.Load(file) : ServiceOutcomes.Default();
         // Without a services file, remote values come from a file the player (or a tester) may leave in the data folder.
         if (commandLine.ServicesFile is null) outcomes.Backend.RemoteFile = Path.Combine(engine.DataDirectory, "remote_config.json");
-        ServicesSettings.Install(engine, ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, ServicesSettings.FILE_NAME)));
+        ServicesSettings settings;
+        try
+        {
+            settings = ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, ServicesSettings.FILE_NAME));
+        }
+        catch (FormatException e)
+        {
+            // The settings ship with the game: a fault there is damaged content, not a bad command line.
+            throw new ContentException(e.Message);
+        }
+        ServicesSettings.Install(engine, settings);
         IAdViewer? viewer = !showAdvertisements ? null : new AdOverlayViewer(engine, Content.Art.HouseAds.Creatives, outcomes.Viewer.AutoClose);
         ServiceSdks.Install(engine, outcomes, viewer);
         // The services start from the loading scene, once the consent answer the mediation reads is stored.

@@ -6,6 +6,7 @@ public static class WritableFolder
     /// <returns>Null when the folder is there and can be written; otherwise why not, to follow "cannot be used: ".</returns>
     public static string? Problem(string folder)
     {
+        if (LinkProblem(folder) is { } link) return link;
         if (File.Exists(folder)) return "it is a file, not a folder";
         for (var parent = Path.GetDirectoryName(folder); parent is not null && !Directory.Exists(parent); parent = Path.GetDirectoryName(parent))
         {
@@ -34,7 +35,23 @@ public static class WritableFolder
         }
     }
 
+    /// <summary>A link that cannot be followed to a folder: one that loops back on itself, or one to nothing.</summary>
+    private static string? LinkProblem(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null) return null;
+        try
+        {
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            return target is null || File.Exists(target.FullName) || Directory.Exists(target.FullName) ? null : "it is a link to nothing";
+        }
+        catch (IOException)
+        {
+            return "it is a link that loops back on itself";
+        }
+    }
+
     /// <summary>Long paths are cut in the middle, so a message stays one readable line.</summary>
-    public static string Shorten(string path, int max = 120) =>
-        path.Length <= max ? path : string.Concat(path.AsSpan(0, max / 2), "…", path.AsSpan(path.Length - (max / 2 - 1)));
+    public static string Shorten(string path, int max = 120) => Platform.Printable.Escape(
+        path.Length <= max ? path : string.Concat(path.AsSpan(0, max / 2), "…", path.AsSpan(path.Length - (max / 2 - 1))));
 }

@@ -4,6 +4,7 @@ using Dreadrun.Game.Enemies;
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.RunnerSkills;
+using Dreadrun.Game.Services;
 using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
@@ -72,7 +73,9 @@ public sealed class AutoplayTests : IDisposable
 
         // The store on disk, read afresh, holds what the journal says was paid.
         var stored = FilePreferenceStore.InDirectory(data, _ => { });
-        var lastWrite = journal.Last(e => Is(e, "pref_written") && e.GetProperty("value").ValueKind == JsonValueKind.Number && e.GetProperty("value").GetDouble() == balance);
+        // The analytics' running totals can hold the same figure; the balance is the account's key.
+        var lastWrite = journal.Last(e => Is(e, "pref_written") && e.GetProperty("value").ValueKind == JsonValueKind.Number && e.GetProperty("value").GetDouble() == balance
+            && !e.GetProperty("key").GetString()!.StartsWith(PlayerAnalytics.KEY_PREFIX, StringComparison.Ordinal));
         Assert.Equal(balance, stored.GetFloat(lastWrite.GetProperty("key").GetString()!));
     }
 

@@ -111,7 +111,8 @@ public sealed class PrizeByAdvertisementTests : IDisposable
         var credited = s.Journal.Where(e => Is(e, "coins_credited") && e.GetProperty("ok").GetBoolean()).Sum(e => e.GetProperty("amount").GetDouble());
         Assert.Equal(deposited - credited, s.Balance, 3);
         var key = s.Journal.Last(e => Is(e, "pref_written") && e.GetProperty("value").ValueKind == JsonValueKind.Number
-            && e.GetProperty("value").GetDouble() == s.Balance).GetProperty("key").GetString()!;
+            && e.GetProperty("value").GetDouble() == s.Balance
+            && !e.GetProperty("key").GetString()!.StartsWith(PlayerAnalytics.KEY_PREFIX, StringComparison.Ordinal)).GetProperty("key").GetString()!;
         Assert.Equal(s.Balance, FilePreferenceStore.InDirectory(s.Data, _ => { }).GetFloat(key));
     }
 
@@ -201,7 +202,10 @@ public sealed class PrizeByAdvertisementTests : IDisposable
             ("rewarded asked for", e => Is(e, "ad_request") && Text(e, "kind") == "rewarded" && Text(e, "placement") == "reward_double_prize"),
             ("lobby", e => Is(e, "scene_loaded") && Text(e, "scene") == "Lobby"));
 
-        Assert.DoesNotContain(j, e => Is(e, "ad_result") || Back(e, "mediation", "rewarded") || Is(e, "ad_pause"));
+        // Each press heard there was nothing to show, and the screen said so.
+        Assert.All(j.Where(e => Is(e, "ad_result")), e => Assert.Equal("unavailable", Text(e, "outcome")));
+        Assert.Contains(j, e => Is(e, "notice") && Text(e, "text") == Game.UIGame.PanelAds.NO_ADVERTISEMENT);
+        Assert.DoesNotContain(j, e => Back(e, "mediation", "rewarded") || Is(e, "ad_pause"));
         Assert.DoesNotContain(j, e => Call(e, "mediation", "show_interstitial") || Call(e, "mediation", "show_rewarded"));
         Assert.DoesNotContain(j, e => Logged(e, "analytics", "log_event", "interstitial_show") || Logged(e, "analytics", "log_event", "rewarded_video_show"));
         Assert.Single(j, e => Is(e, "prize_paid"));

@@ -14,7 +14,7 @@ public class ReleaseTests
         Assert.Equal(shown, GameVersion.Describe(informational));
 
     [Fact]
-    public void Version_prints_the_build_and_the_run_journals_it_first()
+    public void Version_prints_the_build_and_the_run_journals_it_first_and_stamps_the_progress_file()
     {
         var output = new StringWriter();
         Assert.Equal(0, GameProgram.Run(["--version"], output, TextWriter.Null));
@@ -29,6 +29,12 @@ public class ReleaseTests
             Assert.Contains("\"type\":\"game_version\"", first);
             Assert.Contains(GameVersion.Text, first);
             Assert.Contains(GameVersion.Text, File.ReadLines(Path.Combine(data, "logs", "dreadrun.log")).First());
+            // The progress file says which version wrote it last, and a game reading it takes that as its own field.
+            var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "preferences.json"))).RootElement;
+            Assert.Equal(GameVersion.Text, stored.GetProperty("WrittenBy").GetString());
+            var said = new List<string>();
+            _ = new Platform.Prefs.FilePreferenceStore(Path.Combine(data, "preferences.json"), said.Add);
+            Assert.Empty(said);
         }
         finally
         {

@@ -41,6 +41,9 @@ internal static class FileFaults
         File.SetUnixFileMode(path, UnixFileMode.None);
     }
 
+    /// <summary>Makes a named pipe at <paramref name="path"/>: opening it to read waits for a writer.</summary>
+    public static void Pipe(string path) => Run("mkfifo", path);
+
     /// <summary>What an unreadable file is without reading it: where its link points, or its size and time.</summary>
     public static string Describe(string path)
     {

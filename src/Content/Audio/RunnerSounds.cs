@@ -57,4 +57,27 @@ internal static class RunnerSounds
         }
         return Signal.Silence(RATE, 1.8).Mix(breath).Mix(shimmer).Reverb(0.7, 0.4, 0.35).FadeOut(0.3).Normalize(0.75);
     }
+
+    /// <summary>Something is close and not in sight: a held, shaking breath in over two heavy heartbeats.</summary>
+    public static Signal Dread()
+    {
+        var length = 1.7;
+        var dread = Signal.Silence(RATE, length);
+        foreach (var at in new[] { 0.05, 0.78 })
+        {
+            dread.Mix(Heartbeat(1.0), at, 0.9);
+            dread.Mix(Heartbeat(0.7), at + 0.24, 0.7);
+        }
+        var breath = Noise.Pink(RATE, 0.9, 53).Formants(Vowel.O, 0.9).Shape(Envelope.Swell(0.9, 0.35))
+            .Gain(1.2);
+        // A tremble in the breath: the amplitude wavers a few times a second.
+        breath.Shape(t => 0.65 + 0.35 * Math.Sin(2 * Math.PI * 7 * t));
+        dread.Mix(breath, 0.3, 0.45);
+        return dread.Reverb(0.35, 0.5, 0.2).FadeOut(0.15).Normalize(0.7);
+    }
+
+    /// <summary>A deep, muffled thump felt as much as heard.</summary>
+    private static Signal Heartbeat(double weight) =>
+        Oscillator.Tone(Waveform.Sine, RATE, 0.25, t => 42 + 30 * Math.Exp(-t * 25)).Shape(Envelope.Percussive(0.004, 0.12, 4)).Gain(weight)
+            .Mix(Noise.Brown(RATE, 0.25, 47).LowPass(160).Shape(Envelope.Percussive(0.003, 0.08, 3)), 0, 0.5 * weight);
 }

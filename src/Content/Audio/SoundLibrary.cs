@@ -30,6 +30,7 @@ public static class SoundLibrary
             new(SoundNames.RUNNER_RUN, SoundKind.Footstep, RunnerSounds.Run),
             new(SoundNames.RUNNER_ATTACK, SoundKind.Effect, RunnerSounds.Attack),
             new(SoundNames.MAX_STAMINA, SoundKind.Cue, RunnerSounds.MaxStamina),
+            new(SoundNames.RUNNER_DREAD, SoundKind.Cue, RunnerSounds.Dread),
             new(SoundNames.ENEMY_RECEIVE_DAME, SoundKind.Effect, EnemySounds.ReceiveDamage),
             new(SoundNames.ENEMY_ATTACK, SoundKind.Effect, EnemySounds.Attack),
             new(SoundNames.BACKGROUND_LOBBY, SoundKind.MusicBed, MusicBeds.Lobby),

@@ -7,6 +7,7 @@ public static class SoundNames
     public const string RUNNER_RUN = "RunnerRun";
     public const string RUNNER_ATTACK = "RunnerAttack";
     public const string MAX_STAMINA = "MaxStamina";
+    public const string RUNNER_DREAD = "RunnerDread";
     public const string ENEMY_RECEIVE_DAME = "EnemyReceiveDame";
     public const string ENEMY_ATTACK = "EnemyAttack";
     public const string BACKGROUND_LOBBY = "SoundBackGroundLobby";

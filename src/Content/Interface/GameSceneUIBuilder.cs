@@ -101,6 +101,12 @@ public static class GameSceneUIBuilder
         return (b, icon, text);
     }
 
+    private static Button AdMarked(Button button)
+    {
+        AdMarks.Add(button);
+        return button;
+    }
+
     private static void Shortcut(Button button, InputAction action) => button.AddComponent<PanelShortcut>().Action = action;
 
     private static Slider Meter(Transform parent, string name, Color fill, Vector2 at)
@@ -151,8 +157,8 @@ public static class GameSceneUIBuilder
             DarkTheme.BrightBlood, "MAX HEALTH", DarkTheme.BrightBlood, -78);
         (panel.StaminaSlider, panel.StaminaText, panel.StaminaMaxSprite) = MeterRow(status, "Stamina", ArtNames.ICON_STAMINA, ArtNames.ICON_MAX_STAMINA,
             new Color(0.85f, 0.75f, 0.3f), "MAX STAMINA", new Color(0.95f, 0.85f, 0.4f), -142);
-        panel.BuffMaxHPButton = IconButton(status, "BuffMaxHPButton", "MAX HEALTH", ArtNames.ICON_ADS, topLeft, new Vector2(34, -198), new Vector2(290, 84), false, 21f).Button;
-        panel.BuffMaxStaminaButton = IconButton(status, "BuffMaxStaminaButton", "MAX STAMINA", ArtNames.ICON_ADS, topLeft, new Vector2(316, -198), new Vector2(290, 84), false, 21f).Button;
+        panel.BuffMaxHPButton = AdMarked(IconButton(status, "BuffMaxHPButton", "MAX HEALTH", ArtNames.ICON_MAX_HEALTH, topLeft, new Vector2(34, -198), new Vector2(290, 84), false, 21f).Button);
+        panel.BuffMaxStaminaButton = AdMarked(IconButton(status, "BuffMaxStaminaButton", "MAX STAMINA", ArtNames.ICON_MAX_STAMINA, topLeft, new Vector2(316, -198), new Vector2(290, 84), false, 21f).Button);
 
         // Coins, pause and home at the top right, their frames level with the plates'.
         var coinPlate = Plate(t, "CoinPlate", Vector2.One, new Vector2(-300, BAR_TOP), new Vector2(300, 124)).Transform;
@@ -176,6 +182,15 @@ public static class GameSceneUIBuilder
         panel.TutorialImportant.Style = FontStyle.Bold;
         panel.Tutorial = Line(t, "Tutorial", "", bottom, new Vector2(0, 160), new Vector2(1100, 90), 32f, color: DarkTheme.Ash);
         Centred(panel.Tutorial.RectTransform, bottom, new Vector2(0, 160), new Vector2(1100, 90));
+        // After their few seconds they go small under the target display, out of the way of what is ahead.
+        var tuckImportant = panel.TutorialImportant.AddComponent<TutorialCaption>();
+        tuckImportant.TuckedPosition = new Vector2(0, -206);
+        tuckImportant.TuckedSize = new Vector2(1100, 40);
+        tuckImportant.TuckedFont = 25f;
+        var tuck = panel.Tutorial.AddComponent<TutorialCaption>();
+        tuck.TuckedPosition = new Vector2(0, -244);
+        tuck.TuckedSize = new Vector2(1300, 36);
+        tuck.TuckedFont = 21f;
         panel.ImgAds = Icon(t, "ImgAds", ArtNames.ICON_ADS, new Vector2(64, 64));
         Centred(panel.ImgAds.RectTransform, bottom, new Vector2(-215, 260), new Vector2(64, 64));
         var guide = Line(t, "TutorialGuide", "Follow the line", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(700, 44), 30f, color: DarkTheme.BrightBlood);
@@ -227,7 +242,7 @@ public static class GameSceneUIBuilder
         seek.AchieveSpriteDefault = Art(ArtNames.ICON_LOCK);
         panel.SeekAndKillTarget = seek;
 
-        var treasures = IconRow(plate, "TreasureTargetHandle", "FIND THE TREASURE");
+        var treasures = IconRow(plate, "TreasureTargetHandle", "FIND THE CHESTS");
         var treasure = treasures.AddComponent<TreasureTargetHandle>();
         treasure.Item = TargetIcon(templates.Transform, ArtNames.ICON_TREASURE, "\u2713", null);
         treasure.AchieveSpriteDefault = Art(ArtNames.ICON_TREASURE);
@@ -272,7 +287,8 @@ public static class GameSceneUIBuilder
         mark.GameObject.SetActive(false);
         if (fresh is not null)
         {
-            var badge = Line(icon.Transform, "New", fresh, new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(56, 22), 16f, color: DarkTheme.BrightBlood);
+            var badge = Line(icon.Transform, "New", fresh, new Vector2(0.5f, 1f), new Vector2(0, 6), new Vector2(76, 30), 24f, color: DarkTheme.BrightBlood);
+            badge.Style = FontStyle.Bold;
             badge.GameObject.SetActive(false);
         }
         return icon.GameObject;
@@ -351,11 +367,12 @@ public static class GameSceneUIBuilder
         card.Icon.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(160, 160));
         card.Description = Line(t, "description", "", new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(290, 100), 30f);
         card.Description.Style = FontStyle.Bold;
-        var (take, icon, label) = IconButton(t, "takeItemButton", "WATCH AD", ArtNames.ICON_ADS, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(280, 90), true, 28f);
-        card.TakeItemButton = take;
+        var (take, icon, label) = IconButton(t, "takeItemButton", ItemSupportPanel.TAKE_LABEL, ArtNames.ICON_ADS, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(280, 90), true, 28f);
+        card.TakeItemButton = AdMarked(take);
         card.TakeIcon = icon;
         card.TakeLabel = label;
-        card.ItemIcon = [DarkTheme.Current.Check, Art(ArtNames.ICON_ADS)];
+        // The mark tells a card taken by advertisement; its button shows the same tick as a free one.
+        card.ItemIcon = [DarkTheme.Current.Check, DarkTheme.Current.Check];
         return card;
     }
 
@@ -388,6 +405,12 @@ public static class GameSceneUIBuilder
         blood.RectTransform.Stretch();
         blood.RaycastTarget = false;
         panel.JumpScareImg = picture.GameObject;
+        // Over the picture and under the lose panel (a later overlay), which comes in as it lifts.
+        var black = ThemedWidgets.Image(overlay.Transform, "Blackout", null, new Color(0f, 0f, 0f, 1f));
+        black.RectTransform.Stretch();
+        black.RaycastTarget = false;
+        black.GameObject.SetActive(false);
+        panel.Blackout = black;
         panel.LosePanel = lose;
         panel.Stage = JumpScareStage.Build().Transform;
     }
@@ -415,8 +438,8 @@ public static class GameSceneUIBuilder
 
     private static void BuildWin(Transform root)
     {
-        // Opaque: the level's lines and plates must not show between the prize's buttons.
-        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER, 1f);
+        // Over the level dimmed as the pause dims it: the place just escaped stays in sight behind the prize.
+        var overlay = Modal(root, GameSceneUI.WIN_PANEL, WIN_ORDER);
         var panel = overlay.AddComponent<WinPanel>();
         var t = overlay.Transform;
         var vignette = ThemedWidgets.Image(t, "Vignette", DarkTheme.Current.Vignette, new Color(1f, 1f, 1f, 0.3f));
@@ -441,15 +464,15 @@ public static class GameSceneUIBuilder
 
         BuildRoulette(t, panel);
 
-        panel.AdsButton = IconButton(t, "AdsButton", "DOUBLE PRIZE", ArtNames.ICON_ADS, new Vector2(0.5f, 0.5f), new Vector2(-300, -185), new Vector2(460, 100)).Button;
-        panel.ClaimAdsButton = IconButton(t, "ClaimAdsButton", "CLAIM SPIN", ArtNames.ICON_ADS, new Vector2(0.5f, 0.5f), new Vector2(300, -185), new Vector2(460, 100)).Button;
+        panel.AdsButton = AdMarked(IconButton(t, "AdsButton", "DOUBLE PRIZE", ArtNames.ICON_COIN, new Vector2(0.5f, 0.5f), new Vector2(-300, -185), new Vector2(460, 100)).Button);
+        panel.ClaimAdsButton = AdMarked(IconButton(t, "ClaimAdsButton", "CLAIM SPIN", ArtNames.ICON_COIN, new Vector2(0.5f, 0.5f), new Vector2(300, -185), new Vector2(460, 100)).Button);
 
         panel.PlayAgainButton = Button(t, "PlayAgainButton", "PLAY AGAIN", new Vector2(0.5f, 0f), new Vector2(-520, 130), new Vector2(440, 100), false);
         panel.NextMissionButton = Button(t, "NextMissionButton", "NEXT MISSION", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 100));
         var withCoin = IconButton(t, "nextMissionWithCoin", "UNLOCK NEXT", ArtNames.ICON_COIN, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 100));
         panel.NextMissionWithCoin = withCoin.Button;
         panel.NextMissionPriceText = withCoin.Label;
-        panel.NextMissionWithAds = IconButton(t, "nextMissionWithAds", "NEXT MISSION", ArtNames.ICON_ADS, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 100)).Button;
+        panel.NextMissionWithAds = AdMarked(Button(t, "nextMissionWithAds", "NEXT MISSION", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 100)));
         panel.BackToLobbyButton = Button(t, "BackToLobbyButton", "LOBBY", new Vector2(0.5f, 0f), new Vector2(520, 130), new Vector2(440, 100), false);
         Shortcut(panel.BackToLobbyButton, InputAction.Cancel);
         var note = Line(t, "notification", "Not enough coins to unlock the next mission. Watch an ad to play it.", new Vector2(0.5f, 0f),

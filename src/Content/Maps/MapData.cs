@@ -23,6 +23,7 @@ public sealed class MapData
     public float[] Ambient { get; set; } = [0.03f, 0.03f, 0.04f];
     public float[] Background { get; set; } = [0.01f, 0.01f, 0.015f];
     public LightData Light { get; set; } = new();
+    public ReverbData Reverb { get; set; } = new();
 
     /// <summary>Yaw in degrees of each point of a list, in the grid's reading order; points past the end face 0.</summary>
     public Dictionary<string, float[]> Rotations { get; set; } = new();
@@ -60,6 +61,18 @@ public sealed class LightData
     public float Range { get; set; } = 7f;
     public float Intensity { get; set; } = 1.3f;
     public float Height { get; set; } = 2.7f;
+}
+
+/// <summary>The map's echo: seconds to fall 60 dB, how bright its walls sound (0 dull, 1 tiled), how big (1 a corridor)
+/// and how loud against the dry sound.</summary>
+public sealed class ReverbData
+{
+    public float Decay { get; set; } = 1.2f;
+    public float Brightness { get; set; } = 0.5f;
+    public float Size { get; set; } = 1f;
+    public float Wet { get; set; } = 0.25f;
+
+    public Platform.Audio.AudioRoom ToRoom() => new(Decay, Brightness, Size, Wet);
 }
 
 [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]

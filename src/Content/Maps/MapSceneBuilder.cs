@@ -64,6 +64,9 @@ public static class MapSceneBuilder
         BuildLights(map, root.Transform);
         BuildPoints(map, root.Transform);
         root.AddComponent<NavMeshSurface>().Data = MapNavMesh.Bake(map.Grid, solids);
+        var acoustics = root.AddComponent<MapAcoustics>();
+        acoustics.Room = map.Data.Reverb.ToRoom();
+        acoustics.Walls = new GridOcclusion(map.Grid);
         return root;
     }
 

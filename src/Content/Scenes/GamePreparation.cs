@@ -44,6 +44,9 @@ public sealed class GamePreparation : IStartupPreparation
         _loadContent = loadContent;
         // The layers come before any creature or map is made.
         GameLayers.Install(engine);
+        // The monsters' surfaces are meshed on the thread pool beside the painting; the creatures wait for them.
+        MonsterBodies.StartMaking();
+        HandSculpts.StartMaking();
     }
 
     /// <summary>Paint beside the frames (a window); off, the painting is done inside one step, so headless runs

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadrun.Content.Art;
+using Dreadrun.Content.Interface;
 using Dreadrun.Game.UILobby;
 using Dreadrun.Platform;
 using Dreadrun.Platform.UI;
@@ -45,7 +46,8 @@ internal static class LobbyEnemyListBuilder
         var cell = card.AddComponent<EnemyCell>();
         var t = card.Transform;
         var avatar = ThemedWidgets.Image(t, "enemyAvatar");
-        avatar.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(200, 200), new Vector2(0.5f, 1f));
+        // Inside the card's frame, which is drawn in from the cell's edge.
+        avatar.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(180, 176), new Vector2(0.5f, 1f));
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
         cell.enemyAvatar = avatar;
@@ -57,11 +59,9 @@ internal static class LobbyEnemyListBuilder
         cell.nameText = name;
         var play = ThemedWidgets.Button(t, "playMissionButton", "", primary: true, fontSize: 28f);
         play.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(300, 78), new Vector2(0.5f, 0f));
-        var ads = LobbyWidgets.Icon(play.Transform, "adsIcon", ArtNames.ICON_ADS, 44);
-        ads.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(44, 44));
-        cell.adsIcon = ads.GameObject;
-        var label = ThemedWidgets.Text(play.Transform, "Text", "HUNT AGAIN", 28f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
-        label.RectTransform.Stretch(80, 0, 10, 0);
+        cell.adsIcon = AdMarks.Add(play).GameObject;
+        var label = ThemedWidgets.Text(play.Transform, "Text", "HUNT AGAIN", 28f, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold);
+        label.RectTransform.Stretch(10, 0, 10, 0);
         cell.playMissionButton = play;
         cell.playLabel = label;
         return card.GameObject;

@@ -59,10 +59,11 @@ internal static class LobbyMissionListBuilder
         mode.RaycastTarget = false;
         cell.DescriptionLabel = mode;
 
+        // At the top between the two badges: the bottom of the picture is where a sealed card says how to unlock it.
         var photo = ThemedWidgets.Image(picture.Transform, "PhotoMission", null, new Color(0f, 0f, 0f, 0.7f));
-        photo.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(300, 50), new Vector2(0.5f, 0f));
+        photo.RectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(262, 44), new Vector2(0.5f, 1f));
         photo.RaycastTarget = false;
-        var photoText = ThemedWidgets.Text(photo.Transform, "Text", "PHOTO  \u00B7  YOUR PICTURE", 26f, color: DarkTheme.Toxic, style: FontStyle.Bold);
+        var photoText = ThemedWidgets.Text(photo.Transform, "Text", "PHOTO  \u00B7  YOUR PICTURE", 21f, color: DarkTheme.Toxic, style: FontStyle.Bold);
         photoText.RectTransform.Stretch();
         cell.PhotoMission = photo.GameObject;
 
@@ -86,7 +87,8 @@ internal static class LobbyMissionListBuilder
         lockButton.Navigable = false;
         lockButton.Colors = new ColorBlock(Color.White, new Color(1.15f, 1f, 1f), new Color(0.9f, 0.9f, 0.9f), Color.White, Color.White);
         var lockIcon = LobbyWidgets.Icon(lockCover.Transform, "LockIcon", ArtNames.ICON_LOCK, 110);
-        lockIcon.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(-150, 30), new Vector2(110, 110));
+        // Below the difficulty skulls, which stay readable through the cover.
+        lockIcon.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(-150, -22), new Vector2(110, 110));
         var sealedText = ThemedWidgets.Text(lockCover.Transform, "Sealed", "SEALED", 44f, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold, FontFace.Serif);
         sealedText.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(60, 60), new Vector2(280, 60));
         var priceRow = ThemedWidgets.Image(lockCover.Transform, "PriceRow", theme.Button, ThemedWidgets.RestingTint);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadrun.Content.Art;
+using Dreadrun.Content.Interface;
 using Dreadrun.Game.UILobby;
 using Dreadrun.Platform;
 using Dreadrun.Platform.UI;
@@ -44,7 +45,8 @@ internal static class LobbyPopupsBuilder
         popup.coinValue = ThemedWidgets.Text(pay.Transform, "coinValue", "", 42f, TextAnchor.MiddleRight, DarkTheme.Bone, FontStyle.Bold);
         popup.coinValue.RectTransform.Stretch(10, 0, 50, 0);
         popup.buyWithCoin = pay;
-        var watch = LobbyWidgets.AdButton(t, "buyWithAds", "WATCH AD", 38f, 56, 44);
+        var watch = ThemedWidgets.Button(t, "buyWithAds", "UNLOCK", primary: false, fontSize: 38f);
+        AdMarks.Add(watch);
         watch.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(230, 130), new Vector2(420, 110), new Vector2(0.5f, 0f));
         popup.buyWithAds = watch;
         var close = ThemedWidgets.Button(t, "closeButton", "NOT NOW", primary: false, fontSize: 28f);
@@ -78,6 +80,7 @@ internal static class LobbyPopupsBuilder
         gallery.takePictureLabel = ThemedWidgets.Text(take.Transform, "Label", GalleryPicturePanel.UPLOAD_LABEL, 36f, style: FontStyle.Bold);
         gallery.takePictureLabel.RectTransform.Stretch(DarkTheme.GLOW, DarkTheme.GLOW, DarkTheme.GLOW, DarkTheme.GLOW);
         gallery.TakePictureButton = take;
+        AdMarks.Add(take).GameObject.SetActive(false);
         var justPlay = ThemedWidgets.Button(t, "VorletJugglerButton", "PLAY WITH ITS OWN FACE", primary: false, fontSize: 30f);
         justPlay.RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(180, -100), new Vector2(560, 96));
         gallery.VorletJugglerButton = justPlay;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadrun.Content.Art;
+using Dreadrun.Content.Interface;
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.UILobby;
@@ -52,10 +53,13 @@ public static class LobbySceneBuilder
         home.missionListNavigator.RectTransform.AnchoredPosition = new Vector2(0, 40);
 
         home.playButton = ThemedWidgets.Button(t, "playButton", "PLAY", primary: true, fontSize: 56f);
+        // Shown while PLAY starts an advertisement: on a photo mission that is open.
+        AdMarks.Add(home.playButton).GameObject.SetActive(false);
         home.playButton.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(420, 124), new Vector2(0.5f, 0f));
         home.shopButton = IconButton(t, "shopButton", "ARMOURY", ArtNames.ICON_WEAPON, new Vector2(-430, 116));
         home.enemyButton = IconButton(t, "enemyButton", "BESTIARY", ArtNames.Portrait(Creatures.EnemyRoster.Vorlet.Name), new Vector2(-760, 116));
-        home.specialMissionAdsButton = IconButton(t, "specialMissionAdsButton", "SPECIAL MISSION", ArtNames.ICON_ADS, new Vector2(470, 116), width: 400);
+        home.specialMissionAdsButton = IconButton(t, "specialMissionAdsButton", "SPECIAL MISSION", ArtNames.ICON_TREASURE, new Vector2(470, 116), width: 400);
+        AdMarks.Add(home.specialMissionAdsButton);
         var hints = LobbyWidgets.Hints(t, "<b>\u25C0 \u25B6</b> choose a mission    <b>Enter</b> play    <b>\u25B2 \u25BC</b> buttons    <b>wheel / drag</b> scroll");
         // Above the buttons: the foot of the screen is where a banner advertisement may sit.
         hints.Alignment = TextAnchor.LowerCenter;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadrun.Content.Art;
+using Dreadrun.Content.Interface;
 using Dreadrun.Game.UILobby;
 using Dreadrun.Platform;
 using Dreadrun.Platform.UI;
@@ -49,7 +50,7 @@ internal static class LobbyShopBuilder
 
     private static WeaponListUI BuildWeaponList(Transform parent, WeaponShopPanel shop)
     {
-        var list = LobbyWidgets.SnapList<ScrollViewShop, ItemData, ScrollListContext>(parent, "weaponListUI", -60, new Vector2(1920, 700), 520, 0.28f, WeaponCard);
+        var list = LobbyWidgets.SnapList<ScrollViewShop, ItemData, ScrollListContext>(parent, "weaponListUI", -60, new Vector2(1920, 700), 520, 0.3f, WeaponCard);
         shop.shopListTransform = list.Content!.Transform;
         var ui = list.AddComponent<WeaponListUI>();
         ui.scrollView = list;
@@ -107,7 +108,8 @@ internal static class LobbyShopBuilder
         var buy = ThemedWidgets.Button(t, "BuyWithCoinButton", "BUY", primary: true, fontSize: 32f);
         buy.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(-100, 30), new Vector2(190, 90), new Vector2(0.5f, 0f));
         card.BuyWithCoinButton = buy;
-        var ads = LobbyWidgets.AdButton(t, "BuyWithAdsButton", "FREE", 30f, 44, 20);
+        var ads = ThemedWidgets.Button(t, "BuyWithAdsButton", LobbyWidgets.GET_BY_ADVERTISEMENT, primary: false, fontSize: 30f);
+        AdMarks.Add(ads);
         ads.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(100, 30), new Vector2(190, 90), new Vector2(0.5f, 0f));
         card.BuyWithAdsButton = ads;
         var equip = ThemedWidgets.Button(t, "SelectButton", "", primary: true, fontSize: 32f);
@@ -175,7 +177,8 @@ internal static class LobbyShopBuilder
         var buy = ThemedWidgets.Button(t, "BuyWithCoinButton", "BUY", primary: true, fontSize: 26f);
         buy.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(-58, 24), new Vector2(112, 80), new Vector2(0.5f, 0f));
         card.BuyWithCoinButton = buy;
-        var ads = ThemedWidgets.Button(t, "BuyWithAdsButton", "AD", primary: false, fontSize: 26f);
+        var ads = ThemedWidgets.Button(t, "BuyWithAdsButton", LobbyWidgets.GET_BY_ADVERTISEMENT, primary: false, fontSize: 26f);
+        AdMarks.Add(ads);
         ads.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(58, 24), new Vector2(112, 80), new Vector2(0.5f, 0f));
         card.BuyWithAdsButton = ads;
         var select = ThemedWidgets.Button(t, "SelectButton", "CHOOSE", primary: true, fontSize: 26f);

@@ -9,6 +9,9 @@ namespace Dreadrun.Content.Scenes;
 /// <summary>The pieces the lobby's panels share: pictures by name, the coin display, back buttons, headers, hints.</summary>
 internal static class LobbyWidgets
 {
+    /// <summary>The words of a button that gives an item for an advertisement; its mark says how.</summary>
+    public const string GET_BY_ADVERTISEMENT = "GET";
+
     public static Sprite? Picture(string name) => LobbyText.SpriteOf(Engine.Current.Assets.Images.Find(name));
 
     public static Image Icon(Transform parent, string name, string picture, float size)
@@ -131,16 +134,6 @@ internal static class LobbyWidgets
     }
 
     /// <summary>A button that pays by watching an advertisement: the advertisement icon, then its label.</summary>
-    public static Button AdButton(Transform parent, string name, string label, float fontSize, float iconSize, float iconInset)
-    {
-        var button = ThemedWidgets.Button(parent, name, "", primary: false, fontSize: fontSize);
-        var icon = Icon(button.Transform, "Icon", ArtNames.ICON_ADS, iconSize);
-        icon.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(iconInset, 0), new Vector2(iconSize, iconSize));
-        var text = ThemedWidgets.Text(button.Transform, "Text", label, fontSize, TextAnchor.MiddleLeft, DarkTheme.Bone, FontStyle.Bold);
-        text.RectTransform.Stretch(iconInset + iconSize + 10, 0, 10, 0);
-        return button;
-    }
-
     public static ListNavigator Navigator(Transform parent, Vector2 size)
     {
         var image = ThemedWidgets.Image(parent, "listNavigator", null, Color.Clear);

@@ -28,6 +28,7 @@ public static class EnemyPartTemplates
         root.Transform.LocalPosition = new Vector3(0, 1f, 0);
         var audio = root.AddComponent<AudioSource>();
         audio.SpatialBlend = 1f;
+        audio.Bus = AudioBus.Creatures;
         audio.Loop = true;
         audio.MinDistance = 2f;
         audio.MaxDistance = 28f;

@@ -62,10 +62,12 @@ public static class ItemTemplates
         return pickup;
     }
 
-    /// <summary>A support item of a kind; the level it grants is the first above what the runner starts with.</summary>
-    private static void SupportItem(GameObject root, TypeItem type, int level = 2)
+    /// <summary>A support item of a kind; the level it grants is the first above what the runner starts with. Its icon
+    /// is the card's picture when the runner finds it.</summary>
+    private static void SupportItem(GameObject root, TypeItem type, PixelImage? icon, int level = 2)
     {
         var item = Pickup<ItemSupportSkillUpgrade>(root);
+        item.AvatarSkill = icon;
         item.TypeItems = type;
         item.IndexLevel = level;
         item.modelItem = root.Transform.Find(MODEL)?.GameObject;
@@ -108,7 +110,7 @@ public static class ItemTemplates
     }
 
     /// <summary>A battered first-aid box with a red cross that glows faintly.</summary>
-    public static GameObject Health()
+    public static GameObject Health(PixelImage? icon = null)
     {
         var root = Item(HEALTH, 0.45f, 1.3f, new Color(1f, 0.35f, 0.3f), out var model, out var b);
         var box = Palette.Solid("Medkit");
@@ -122,15 +124,15 @@ public static class ItemTemplates
         }
         b.Build();
         Hover(root, HEALTH, 0.5f, 4f, glowPath: MODEL + "/" + MODEL + "_MedkitCross");
-        SupportItem(root, TypeItem.Health);
+        SupportItem(root, TypeItem.Health, icon);
         return root;
     }
 
     /// <summary>A stoppered flask of something green that glows.</summary>
-    public static GameObject Stamina()
+    public static GameObject Stamina(PixelImage? icon = null)
     {
         var root = Flask(STAMINA, new Color(0.3f, 1f, 0.35f));
-        SupportItem(root, TypeItem.Stamina);
+        SupportItem(root, TypeItem.Stamina, icon);
         return root;
     }
 
@@ -175,7 +177,7 @@ public static class ItemTemplates
         WeaponModels.Pieces(look, prize, pb);
         pb.Build();
         Hover(root, look.ItemSupport, 0.35f, 5f, 0.02f);
-        SupportItem(root, TypeItem.AttackMelee, level: 1);
+        SupportItem(root, TypeItem.AttackMelee, null, level: 1);
         return root;
     }
 }

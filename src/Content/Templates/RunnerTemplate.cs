@@ -71,6 +71,10 @@ public static class RunnerTemplate
         hands.Transform.LocalRotation = Quaternion.Identity;
 
         root.AddComponent<RunnerSkillSystem>().Model2Hands = hands;
+        var dread = root.AddComponent<DreadSense>();
+        dread.Torch = torch;
+        dread.Eye = eye.Transform;
+        dread.DreadClip = assets.Clips.Find(Audio.SoundNames.RUNNER_DREAD);
         return root;
     }
 }

@@ -41,8 +41,8 @@ public static class TemplateLibrary
 
         Add(ItemTemplates.COIN, ItemTemplates.Coin());
         Add(ItemTemplates.TREASURE, ItemTemplates.Treasure());
-        Add(ItemTemplates.HEALTH, ItemTemplates.Health());
-        Add(ItemTemplates.STAMINA, ItemTemplates.Stamina());
+        Add(ItemTemplates.HEALTH, ItemTemplates.Health(assets.Images.Find(Art.ArtNames.ICON_HEALTH)));
+        Add(ItemTemplates.STAMINA, ItemTemplates.Stamina(assets.Images.Find(Art.ArtNames.ICON_STAMINA)));
         Add(ItemTemplates.MAX_STAMINA, ItemTemplates.MaxStamina());
 
         Add(HIT_EFFECT_VORLET, Effects.HitVorlet(GameObject.CreateTemplate(HIT_EFFECT_VORLET)));

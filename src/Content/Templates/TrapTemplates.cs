@@ -51,6 +51,7 @@ public static class TrapTemplates
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = assets.Clips.Find(SoundNames.JumpScare(scream));
         audio.SpatialBlend = 0.6f;
+        audio.Bus = AudioBus.Creatures;
         return root;
     }
 
@@ -154,7 +155,9 @@ public static class TrapTemplates
         sSink.AddTransition(sHidden).WithExitTime(1f);
         var animator = root.AddComponent<Animator>();
         animator.Controller = c;
-        root.AddComponent<TrapJumpScareMonster>()._monsterJumpAnimator = animator;
+        var trap = root.AddComponent<TrapJumpScareMonster>();
+        trap._monsterJumpAnimator = animator;
+        trap._monsterHead = head;
         return root;
     }
 }

@@ -59,7 +59,7 @@ public sealed class AttackSkillBehavior : Behaviour, IObserver
     {
         canAttack = true;
         _animatorEnemy = GetComponentInChildren<Animator>();
-        _audioSource = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        _audioSource = CreatureVoice.Place(GetComponent<AudioSource>() ?? AddComponent<AudioSource>());
         _attackSound = EnemyLevelLinks.Current.Sound?.GetSoundEnemy(EnemySound.Attack);
     }
 

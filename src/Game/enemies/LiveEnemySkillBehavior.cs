@@ -84,7 +84,7 @@ public sealed class LiveEnemySkillBehavior : Behaviour, IObserver
 
     protected override void Start()
     {
-        _audioSource = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        _audioSource = CreatureVoice.Place(GetComponent<AudioSource>() ?? AddComponent<AudioSource>());
         _receiveDameSound = EnemyLevelLinks.Current.Sound?.GetSoundEnemy(EnemySound.ReceiveDame);
         rigidbodys = GetComponentsInChildren<Rigidbody>(includeInactive: true).ToArray();
         colliders = GetComponentsInChildren<Collider>(includeInactive: true).ToArray();

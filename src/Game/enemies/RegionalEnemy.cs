@@ -178,7 +178,7 @@ public sealed class RegionalEnemySlot
         _type = type;
         Enemy = EnemySpawn.CopyPoint(spawnPoint, EnemyPosition, SCALE);
         RESkillSystem = Enemy.GetComponent<RegionalEnemySkillSystem>() ?? Enemy.AddComponent<RegionalEnemySkillSystem>();
-        if (Enemy.GetComponent<AudioSource>() is null) Enemy.AddComponent<AudioSource>();
+        if (Enemy.GetComponent<AudioSource>() is null) CreatureVoice.Place(Enemy.AddComponent<AudioSource>());
         if (Enemy.GetComponent<NavMeshAgent>() is null) Enemy.AddComponent<NavMeshAgent>().BaseOffset = NEW_AGENT_BASE_OFFSET;
         RESkillSystem.Init(level, type);
     }

@@ -26,10 +26,16 @@ public sealed class Account : AbstractEntity, IDisposable
 
     public override int Id => IdOf(PREFIX, Name);
 
+    private readonly Subject<float> _changed = new();
+
+    /// <summary>Each deposit (positive) and payment (negative) as it happens; loading the stored balance is neither.</summary>
+    public Observable<float> Changed => _changed;
+
     public void Deposit(float addedValue)
     {
         Balance.Value += addedValue;
         Save("");
+        _changed.OnNext(addedValue);
     }
 
     /// <summary>Takes the amount when the balance covers it; taking the whole balance is allowed.</summary>
@@ -38,6 +44,7 @@ public sealed class Account : AbstractEntity, IDisposable
         if (reducingValue > Balance.Value) return false;
         Balance.Value -= reducingValue;
         Save("");
+        _changed.OnNext(-reducingValue);
         return true;
     }
 
@@ -47,5 +54,9 @@ public sealed class Account : AbstractEntity, IDisposable
 
     private string StoreKey(string keyPrefix) => keyPrefix + Id.ToString(CultureInfo.InvariantCulture);
 
-    public void Dispose() => Balance.Dispose();
+    public void Dispose()
+    {
+        Balance.Dispose();
+        _changed.Dispose();
+    }
 }

@@ -13,6 +13,7 @@ public class GameManager : AbstractGameManager
     public const string GAME_SCENE = "Game";
 
     private float _shownProgress;
+    private IDisposable? _coinReports;
 
     public static new GameManager Instance => (GameManager)AbstractGameManager.Instance;
 
@@ -51,7 +52,7 @@ public class GameManager : AbstractGameManager
 
     public IEnumerator LoadSceneLobby()
     {
-        Wallet ??= new Wallet();
+        MakeWallet();
         // Without authored content there is nothing to list; the flow itself still runs.
         if (Resources is not null)
         {
@@ -80,7 +81,7 @@ public class GameManager : AbstractGameManager
             WeaponInventory ??= new WeaponInventory(Resources);
             WeaponInventory.Load();
         }
-        Wallet ??= new Wallet();
+        MakeWallet();
         var load = LoadSceneAsync(GAME_SCENE);
         _shownProgress = 0f;
         if (load is null) yield break;
@@ -95,6 +96,19 @@ public class GameManager : AbstractGameManager
             }
             yield return null;
         }
+    }
+
+    private void MakeWallet()
+    {
+        if (Wallet is not null) return;
+        Wallet = new Wallet();
+        _coinReports = PlayerAnalytics.FollowCoins(Wallet.DefaultAccount);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _coinReports?.Dispose();
     }
 
     /// <summary>Moves a shown progress towards the real one by at most one frame's time.</summary>

@@ -70,6 +70,12 @@ public abstract class AbstractVorletGamePlay : AbstractGamePlay, IGamePlayLevel
     protected GameInputPanel? InputPanel => _gameInputPanel;
     protected int LevelIndex => playingMission?.Order ?? MissionInventory.ORDER_DEFAULT;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        PlayerAnalytics.FollowLevel(this, () => LevelIndex);
+    }
+
     /// <summary>Sets the level up, in order; the enemies follow at the end of this frame.</summary>
     /// <param name="mapScene">The mission's map scene, loaded by the loader before set-up.</param>
     public void Init(GameInputPanel? gameInput, GameObject? mapHolder, GameObject? runner, Scene? mapScene = null)
@@ -335,9 +341,20 @@ public abstract class AbstractVorletGamePlay : AbstractGamePlay, IGamePlayLevel
     public void ShowInterstitialAd() =>
         PanelAds.Interstitial(CurrentState.Value == GamePlayState.Won ? AdsPlacement.MISSION_WIN : AdsPlacement.MISSION_LOSE, LevelIndex);
 
+    /// <summary>True from a loss until its interstitial is asked for: the lose panel asks once the scare is over.</summary>
+    public bool LosingInterstitialPending { get; private set; }
+
+    public void ShowLosingInterstitial()
+    {
+        if (!LosingInterstitialPending) return;
+        LosingInterstitialPending = false;
+        PanelAds.Interstitial(AdsPlacement.MISSION_LOSE, LevelIndex);
+    }
+
     private IEnumerator DelayToUnloadAsset(float timeDelay)
     {
-        ShowInterstitialAd();
+        if (CurrentState.Value == GamePlayState.Lost) LosingInterstitialPending = true;
+        else ShowInterstitialAd();
         yield return new WaitForSeconds(timeDelay);
         var scenes = Engine.Current.Scenes;
         if (sceneMapCurrent is { IsLoaded: true } map) scenes.UnloadSceneAsync(map);

@@ -59,6 +59,7 @@ public sealed class RunnerSkillSystem : AbstractSkillSystem
         RunnerObservable.AttackSkillFromItem.Subscribe(this, static (item, system) => system.LevelUpSkill(item.SkillSeting, item.Index))
             .AddTo(_disposables);
         if (GetComponent<RunnerSampler>() is null) AddComponent<RunnerSampler>();
+        if (GetComponent<Services.MixSampler>() is null) AddComponent<Services.MixSampler>();
         var sound = PlayContext.SoundManager;
         if (sound is not null) sound.Listener = GetComponentInChildren<AudioListener>(includeInactive: true);
     }

@@ -66,6 +66,8 @@ public sealed class AdManager : Behaviour, IAdsManager
         DebugPro.Lime("INIT MEDIATION!");
     }
 
+    public bool IsRewardedReady => mediation?.IsLoadRewardedAd() == true;
+
     public void ShowRewarded(Action<AdsResult> onCallback, int levelIndex, string placement) =>
         ShowRewardedAd(value => onCallback(value == REWARD_SUCCESS ? AdsResult.Success : AdsResult.Failed), levelIndex, placement);
 

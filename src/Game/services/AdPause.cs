@@ -5,8 +5,9 @@ using Dreadrun.Platform.Audio;
 namespace Dreadrun.Game.Services;
 
 /// <summary>
-/// Pauses and mutes the game while a full-screen advertisement covers it, and gives back exactly what was there before
-/// (a level already paused stays paused, sound the player turned off stays off).
+/// Pauses and mutes the game while a full-screen advertisement covers it. At the close a level gets what its state is
+/// then (running: the clock and the player's sound; any pause: still and silent), since a reward or a focus loss may have
+/// moved it under the advertisement; outside a level what was there before comes back.
 /// </summary>
 public sealed class AdPause
 {
@@ -42,14 +43,27 @@ public sealed class AdPause
         if (!IsPaused) return;
         IsPaused = false;
         var engine = Engine.Current;
-        // A level that resumed while the advertisement was up (a closing offer panel) keeps running: putting back the
-        // pause found at the start would leave it frozen for good.
-        if (engine.Time.TimeScale == 0f) engine.Time.TimeScale = _timeScale;
-        AudioListener.Volume = _volume;
+        if (PlayingLevel() is { } level)
+        {
+            if (level.StateMachine.IsInState(GamePlayState.Pausing)) level.Pause();
+            else level.UnPause();
+        }
+        else
+        {
+            if (engine.Time.TimeScale == 0f) engine.Time.TimeScale = _timeScale;
+            AudioListener.Volume = _volume;
+        }
         Report(engine, false);
     }
 
+    private static AbstractGamePlay? PlayingLevel() =>
+        PlayContext.IsPlaying && PlayContext.GamePlay is { StateMachine: not null } level ? level : null;
+
     // What the game was left with, so a run's journal shows it stood still and silent under the advertisement.
-    private static void Report(Engine engine, bool paused) =>
-        engine.Journal.Event("ad_pause").Add("paused", paused).Add("time_scale", engine.Time.TimeScale).Add("volume", AudioListener.Volume).Post();
+    private static void Report(Engine engine, bool paused)
+    {
+        var line = engine.Journal.Event("ad_pause").Add("paused", paused).Add("time_scale", engine.Time.TimeScale).Add("volume", AudioListener.Volume);
+        if (PlayingLevel() is { } level) line.Add("level", level.CurrentState.Value.ToString());
+        line.Post();
+    }
 }

@@ -64,6 +64,9 @@ public interface IAdsManager
     void ShowRewarded(Action<AdsResult> OnCalled, int levelIndex, string placement);
     void ShowInterstitial(int levelIndex, string placement);
     bool MustShowInterBackup { get; set; }
+
+    /// <summary>Whether a rewarded request now has an advertisement to show; a provider that always answers says yes.</summary>
+    bool IsRewardedReady => true;
 }
 
 /// <summary>Grants every reward at once and only logs; stands in until the mediation is wired.</summary>

@@ -46,6 +46,8 @@ public sealed class AdsManager : GameSingleton<AdsManager>
 
     public void ShowInterstitial(int levelIndex, string placement) => Provider.ShowInterstitial(levelIndex, placement);
 
+    public bool IsRewardedReady => Provider.IsRewardedReady;
+
     public bool MustShowInterBackup
     {
         get => adsManager?.MustShowInterBackup ?? false;

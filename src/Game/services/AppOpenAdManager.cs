@@ -142,6 +142,8 @@ public sealed class AppOpenAdManager : IAppOpenAdManager
         showing.OnAdPaid += value => Debug.Log(string.Format(CultureInfo.InvariantCulture, "Received paid event. (currency: {0}, value: {1}",
             value.CurrencyCode, value.Value));
         isFirstShow = true;
+        // Showing from the request on: a foreground before the open must neither attach the handlers again nor show twice.
+        isShowingAd = true;
         showing.Show();
     }
 

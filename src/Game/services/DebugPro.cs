@@ -58,7 +58,7 @@ public static class DebugPro
 
     private static void Write(string line)
     {
-        if (Platform.Engine.CurrentOrNull is null) Console.WriteLine(line);
+        if (Platform.Engine.CurrentOrNull is null) Console.WriteLine(Platform.ConsoleMarkup.Render(line, Platform.ConsoleMarkup.CanColour(Console.IsOutputRedirected)));
         else Platform.Debug.Log(line);
     }
 

@@ -18,6 +18,7 @@ public static class ServicesBootstrap
         if (HasStarted(engine)) return;
         engine.SetGlobal(s_key, new object());
         FirebaseService.Instance.Init();
+        PlayerAnalytics.DayPlayedWhenConnected(FirebaseService.Instance);
         var sdks = ServiceSdks.Find(engine);
         if (sdks is not null)
         {

@@ -31,6 +31,9 @@ public sealed partial class ServicesSettings
     [GeneratedRegex("^ca-app-pub-[0-9]{16}/[0-9]{10}$")]
     private static partial Regex AdUnitPattern();
 
+    /// <summary>How the file is read, for the content check that reads it with the other content files.</summary>
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<ServicesSettings> JsonType => ServicesSettingsJson.Default.ServicesSettings;
+
     /// <summary>Reads and checks the file; a fault throws <see cref="FormatException"/> naming the file and field.</summary>
     public static ServicesSettings Load(string path)
     {

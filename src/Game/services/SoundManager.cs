@@ -46,6 +46,7 @@ public sealed class SoundManager : Behaviour
         var manager = GetComponent<GameManager>();
         sound ??= manager?.Resources?.SoundSettings?.sound;
         _musicSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        _musicSource.Bus = AudioBus.Music;
         SoundBackGround(sound?.SoundBackGroundLobby);
         if (manager is null) return;
         manager.CurrentState.Subscribe(state =>

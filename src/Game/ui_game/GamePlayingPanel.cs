@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
@@ -6,6 +7,8 @@ using Dreadrun.Game.Services;
 using Dreadrun.Game.Skills;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
+using Dreadrun.Platform.Routines;
+using Dreadrun.Platform.Settings;
 using Dreadrun.Platform.Tweening;
 using Dreadrun.Platform.UI;
 using R3;
@@ -41,6 +44,8 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
 
     /// <summary>The blood picture over the whole screen; it flashes in and fades out on a hit.</summary>
     public Image? BloodFlash { get; set; }
+
+    private readonly BloodFlashPulse _bloodPulse = new();
 
     public Text? Tutorial { get; set; }
     public Text? TutorialImportant { get; set; }
@@ -156,11 +161,7 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     public void TriggerBloodAnimation()
     {
         if (BloodAnimator.IsAlive() && BloodAnimator.HasParameter(NAME_ANIMATOR_BLOOD)) BloodAnimator.SetTrigger(NAME_ANIMATOR_BLOOD);
-        if (BloodFlash is not { } flash) return;
-        flash.KillTweens();
-        flash.Enabled = true;
-        flash.Color = flash.Color.WithAlpha(0.85f);
-        flash.TweenFade(0f, 0.7f).SetDelay(0.12f).SetEase(Ease.InOutSine).SetTarget(flash);
+        if (BloodFlash is { } flash) _bloodPulse.Flash(flash, Engine.Current.Time.UnscaledTime, ComfortState.Current.ReduceFlashing);
     }
 
     public void HealthPointUI(UpdateHPStaminaSetting healthPoint)
@@ -211,12 +212,23 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     {
         var hub = runnerObservable;
         if (button is not null) button.Interactable = false;
-        PanelAds.Rewarded(placement, SceneLinks.LevelIndex, result =>
+        var answered = false;
+        var asked = PanelAds.Rewarded(placement, SceneLinks.LevelIndex, result =>
         {
+            answered = true;
             if (button.IsAlive()) button.Interactable = true;
             // The buff belongs to the runner it was asked for; a rebuilt level's runner gets nothing.
             if (result == AdsResult.Success && hub is not null && ReferenceEquals(hub, runnerObservable)) grant(hub);
         });
+        if (!asked && button is not null) button.Interactable = true;
+        else if (asked) StartCoroutine(GiveBackUnanswered(button, () => answered));
+    }
+
+    // An advertisement closed without a reward, or one that failed to show, never answers: the button comes back.
+    private static IEnumerator GiveBackUnanswered(Button? button, Func<bool> answered)
+    {
+        yield return new WaitForSeconds(PanelAds.UNANSWERED_SECONDS);
+        if (!answered() && button.IsAlive()) button!.Interactable = true;
     }
 
     protected override void OnDestroy()
@@ -228,6 +240,7 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     private static void FadeIn(Text? text)
     {
         if (text is null) return;
+        text.GetComponent<TutorialCaption>()?.Restart();
         text.KillTweens();
         text.Color = text.Color.WithAlpha(0f);
         text.TweenFade(1f, 0.8f).SetTarget(text);

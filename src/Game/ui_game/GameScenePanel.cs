@@ -31,16 +31,24 @@ public abstract class GameScenePanel : AbstractPanel
         return timePlayAnimation;
     }
 
-    protected AudioSource OwnAudioSource() => GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+    protected AudioSource OwnAudioSource(AudioBus bus = AudioBus.Interface)
+    {
+        var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        source.Bus = bus;
+        return source;
+    }
 
     /// <summary>Gives the keyboard focus to a button of this panel unless one of its widgets already has it.</summary>
     protected void FocusFirst(params Button?[] candidates)
     {
-        var selected = UISystem.Current.Selected;
+        var ui = UISystem.Current;
+        var selected = ui.Selected;
         if (selected.IsAlive() && selected.IsInteractable() && IsInside(selected.Transform)) return;
+        // Only while this panel is in front: an advertisement over it keeps the focus on its Close.
+        var reachable = ui.NavigationCandidates();
         foreach (var b in candidates)
         {
-            if (b.IsAlive() && b.IsInteractable())
+            if (b.IsAlive() && b.IsInteractable() && reachable.Contains(b))
             {
                 b.Select();
                 return;

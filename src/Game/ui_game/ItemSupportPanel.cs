@@ -11,6 +11,8 @@ namespace Dreadrun.Game.UIGame;
 public sealed class ItemSupportPanel : Behaviour
 {
     public const float FREE_DELAY_SECONDS = 2.5f;
+    public const string TAKE_LABEL = "TAKE";
+    public const string TAKE_FREE_LABEL = "TAKE FREE";
 
     public Button? TakeItemButton { get; set; }
     public Image? Icon { get; set; }
@@ -42,15 +44,11 @@ public sealed class ItemSupportPanel : Behaviour
         if (Description is not null) Description.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", "+", item.GetValueUpgrade());
         TakeItemButton?.OnClick.RemoveAllListeners();
         TakeItemButton?.OnClick.AddListener(() => StartCoroutine(TakeByAdvertisement()));
-        SetTake(ItemIcon.Length > 1 ? ItemIcon[1] : null, "WATCH AD");
+        SetTake(ItemIcon.Length > 1 ? ItemIcon[1] : null, TAKE_LABEL, byAdvertisement: true);
         NoAds = false;
     }
 
-    public void SetDataHasAds(ISupportItemOffer item)
-    {
-        SetData(item);
-        SetTake(ItemIcon.Length > 1 ? ItemIcon[1] : null, "WATCH AD");
-    }
+    public void SetDataHasAds(ISupportItemOffer item) => SetData(item);
 
     public void SetDataNoAds(ISupportItemOffer item)
     {
@@ -58,12 +56,13 @@ public sealed class ItemSupportPanel : Behaviour
         if (Icon is not null) Icon.RectTransform.Scale = new Vector2(0.7f, 0.7f);
         TakeItemButton?.OnClick.RemoveAllListeners();
         TakeItemButton?.OnClick.AddListener(() => StartCoroutine(TakeFree()));
-        SetTake(ItemIcon.Length > 0 ? ItemIcon[0] : null, "TAKE FREE");
+        SetTake(ItemIcon.Length > 0 ? ItemIcon[0] : null, TAKE_FREE_LABEL, byAdvertisement: false);
         NoAds = true;
     }
 
-    private void SetTake(Sprite? picture, string words)
+    private void SetTake(Sprite? picture, string words, bool byAdvertisement)
     {
+        AdvertisementMark.Show(TakeItemButton, byAdvertisement);
         var icon = TakeIcon ?? TakeItemButton?.GetComponent<Image>();
         if (icon is not null && picture is not null) icon.Sprite = picture;
         if (TakeLabel is not null) TakeLabel.Content = words;

@@ -69,8 +69,18 @@ public sealed class LosePanel : OpeningPanel
         Fade.Alpha = 0f;
         Fade.Interactable = false;
         var group = Fade;
-        var tween = Fade.TweenAlpha(1f, FADE_SECONDS).SetDelay(delay).SetTarget(Fade).OnComplete(() => group.Interactable = true);
+        var tween = Fade.TweenAlpha(1f, FADE_SECONDS).SetDelay(delay).SetTarget(Fade).OnComplete(() =>
+        {
+            group.Interactable = true;
+            RequestLosingInterstitial();
+        });
         if (realTime) tween.SetRealTime();
+    }
+
+    /// <summary>The losing advertisement waits for the panel: asked for at once, it would pause and silence the scare.</summary>
+    private void RequestLosingInterstitial()
+    {
+        if (GamePlay is Gameplay.AbstractVorletGamePlay level) level.ShowLosingInterstitial();
     }
 
     protected override void Update()

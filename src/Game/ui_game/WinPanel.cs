@@ -19,7 +19,7 @@ public sealed class WinPanel : OpeningPanel
     public const float x5AbsRange = 81f;
     public const float x3AbsRange = 235f;
     public const float x2AbsRange = 444f;
-    public const float CLAIM_RETRY_SECONDS = 4.5f;
+    public const float CLAIM_RETRY_SECONDS = PanelAds.UNANSWERED_SECONDS;
     public const float NEXT_MISSION_AFTER_CLAIM_SECONDS = 1.5f;
 
     private readonly CompositeDisposable _subscriptions = new();
@@ -105,10 +105,20 @@ public sealed class WinPanel : OpeningPanel
         StopCoroutine(_delayEnableButtons);
         _delayEnableButtons = StartCoroutine(DelayToEnableButton(TimePlayAnimation));
         StartRoulette();
+        ShowPlayDisplay(false);
+    }
+
+    /// <summary>The level stays in sight behind the prize, dimmed; the in-play meters and words would only clutter it.</summary>
+    private void ShowPlayDisplay(bool shown)
+    {
+        if (GetComponentInParent<GameSceneUI>()?.GamePlayingMainPanelUI is not { } display) return;
+        var group = display.GetComponent<CanvasGroup>() ?? display.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = shown ? 1f : 0f;
     }
 
     protected override void OnHidden()
     {
+        ShowPlayDisplay(true);
         _rouletteTween?.Kill();
         _rouletteTween = null;
         StopAllCoroutines();
@@ -249,7 +259,7 @@ public sealed class WinPanel : OpeningPanel
         var opening = _opening;
         var reward = currentRouletteReward;
         var multiplier = TotalCoinReceive > 0 ? reward / TotalCoinReceive : 0;
-        PanelAds.Rewarded(AdsPlacement.REWARD_DOUBLE_PRIZE, CurrentMission?.Order ?? SceneLinks.LevelIndex, result =>
+        var asked = PanelAds.Rewarded(AdsPlacement.REWARD_DOUBLE_PRIZE, CurrentMission?.Order ?? SceneLinks.LevelIndex, result =>
         {
             // An answer for an earlier opening, or a second one, pays nothing.
             if (opening != _opening || !IsActiveAndEnabled || _claimed || result != AdsResult.Success) return;
@@ -258,7 +268,12 @@ public sealed class WinPanel : OpeningPanel
             AniamtionCount(TotalCoinReceive, reward);
             StartCoroutine(DelayToNextMission(NEXT_MISSION_AFTER_CLAIM_SECONDS));
         });
-        StartCoroutine(DelayToEnableButtons(CLAIM_RETRY_SECONDS));
+        if (asked) StartCoroutine(DelayToEnableButtons(CLAIM_RETRY_SECONDS));
+        else
+        {
+            isDetectingCoin = false;
+            _rouletteTween?.Play();
+        }
     }
 
     private IEnumerator DelayToEnableButtons(float seconds)
@@ -280,7 +295,7 @@ public sealed class WinPanel : OpeningPanel
         _doubleRequested = true;
         if (AdsButton is not null) AdsButton.Interactable = false;
         var opening = _opening;
-        PanelAds.Rewarded(AdsPlacement.REWARD_DOUBLE_PRIZE, CurrentMission?.Order ?? SceneLinks.LevelIndex, result =>
+        var asked = PanelAds.Rewarded(AdsPlacement.REWARD_DOUBLE_PRIZE, CurrentMission?.Order ?? SceneLinks.LevelIndex, result =>
         {
             // A late answer to an earlier press, once the prize is doubled, pays nothing more.
             if (opening != _opening || !IsActiveAndEnabled || _doubled) return;
@@ -295,7 +310,13 @@ public sealed class WinPanel : OpeningPanel
             TotalCoinReceive *= 2;
             if (AdsButton is not null) AdsButton.Interactable = false;
         });
-        StartCoroutine(DoubleUnanswered(CLAIM_RETRY_SECONDS));
+        if (asked)
+        {
+            StartCoroutine(DoubleUnanswered(CLAIM_RETRY_SECONDS));
+            return;
+        }
+        _doubleRequested = false;
+        if (AdsButton is not null) AdsButton.Interactable = true;
     }
 
     // With no advertisement to be had the request is never answered: the button comes back, as the claim's does.
@@ -372,7 +393,7 @@ public sealed class WinPanel : OpeningPanel
         isDetectingCoin = true;
         var mission = NextMissionToPlay;
         var opening = _opening;
-        PanelAds.Rewarded(AdsPlacement.REWARD_MISSION, CurrentMission?.Order ?? SceneLinks.LevelIndex, result =>
+        var asked = PanelAds.Rewarded(AdsPlacement.REWARD_MISSION, CurrentMission?.Order ?? SceneLinks.LevelIndex, result =>
         {
             if (opening != _opening || !IsActiveAndEnabled) return;
             isDetectingCoin = false;
@@ -380,6 +401,9 @@ public sealed class WinPanel : OpeningPanel
             mission?.Own();
             NextMission();
         });
+        // Without an answer the buttons come back, as they do for the claim.
+        if (asked) StartCoroutine(DelayToEnableButtons(CLAIM_RETRY_SECONDS));
+        else isDetectingCoin = false;
     }
 
 }

@@ -1,6 +1,7 @@
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Services;
+using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
 
 namespace Dreadrun.Game.UILobby;
@@ -30,7 +31,7 @@ public abstract class AbstractShoppingPanel<T> : AbstractLobbyPanel where T : Ab
     public void BuyByAds(IShopItem item) => BuyByAds(item, 0, AdsPlacement.REWARD_WEAPON_SHOP);
 
     protected void BuyByAds(IShopItem item, int levelIndex, string placement) =>
-        AdsManager.Instance.ShowRewarded(result =>
+        PanelAds.Rewarded(placement, levelIndex, result =>
         {
             if (!this.IsAlive()) return;
             var bought = result == AdsResult.Success;
@@ -39,7 +40,7 @@ public abstract class AbstractShoppingPanel<T> : AbstractLobbyPanel where T : Ab
                 .Add("result", result.ToString()).Post();
             if (bought) OnBuySuccess(item.Id);
             else OnBuyFailed(item.Id);
-        }, levelIndex, placement);
+        });
 
     public void SelectItem(IShopItem item) => OnItemSelected(item.Id);
 

@@ -1,6 +1,7 @@
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Services;
+using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
 using Dreadrun.Platform.UI;
 
@@ -79,11 +80,11 @@ public sealed class EnemyCell : Behaviour
     }
 
     public void PlayEnemyMission() =>
-        AdsManager.Instance.ShowRewarded(result =>
+        PanelAds.Rewarded(AdsPlacement.GALLERY_MISSION, 0, result =>
         {
             if (result != AdsResult.Success || _mission is null || !this.IsAlive()) return;
             GameManager.Instance.MissionInventory?.SetPlayingMissionFromEnemyList(_mission);
             Engine.Current.Journal.Event("enemy_mission").Add("skin", Skin?.Name ?? "").Add("mission", _mission.Name).Post();
             LobbyFlow.Play();
-        }, 0, AdsPlacement.GALLERY_MISSION);
+        });
 }

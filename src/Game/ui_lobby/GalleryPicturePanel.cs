@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Services;
+using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Pictures;
 using Dreadrun.Platform.Rendering;
@@ -48,6 +49,23 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
 
     public bool IsPhotoFromPlayer => _isPhotoFromPlayer;
 
+    /// <summary>This photo mission start has had its advertisement: choosing a picture asks for no other while the panel is open.</summary>
+    public bool AdvertisementWatched
+    {
+        get => _advertisementWatched;
+        set
+        {
+            _advertisementWatched = value;
+            ShowAdvertisementMark();
+        }
+    }
+
+    private bool _advertisementWatched;
+
+    // Choosing a picture starts an advertisement only on an upload mission whose start has not had one.
+    private void ShowAdvertisementMark() => AdvertisementMark.Show(TakePictureButton,
+        !_advertisementWatched && CurrentMission?.PhotoTypeMission == PhotoTypeMission.UploadPhoto);
+
     /// <summary>The player's picture now on the picture enemy, if any.</summary>
     public PixelImage? PlayerPicture { get; private set; }
 
@@ -70,6 +88,7 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
     protected override void OnDisable()
     {
         base.OnDisable();
+        AdvertisementWatched = false;
         TakePictureButton?.OnClick.RemoveAllListeners();
         if (_dropListener is not null && Engine.CurrentOrNull is { } engine) DroppedFiles.For(engine).Dropped -= _dropListener;
         if (focusOnClose is { IsActiveAndEnabled: true } focus) focus.Select();
@@ -96,6 +115,7 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
                 TakePictureButton?.OnClick.AddListener(GalleryPictures);
                 break;
         }
+        ShowAdvertisementMark();
     }
 
     private void ShowLook(Sprite? look, string label)
@@ -133,11 +153,18 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
             PermissionDenied("Reading your pictures is not allowed. You can still play with the default face.");
             return;
         }
-        var order = CurrentMission?.Order ?? 0;
-        AdsManager.Instance.ShowRewarded(_ =>
+        if (AdvertisementWatched)
         {
-            if (this.IsAlive() && IsActiveAndEnabled) OpenBrowser();
-        }, order, AdsPlacement.SPECIAL_MISSION);
+            OpenBrowser();
+            return;
+        }
+        var order = CurrentMission?.Order ?? 0;
+        PanelAds.Rewarded(AdsPlacement.SPECIAL_MISSION, order, _ =>
+        {
+            if (!this.IsAlive() || !IsActiveAndEnabled) return;
+            AdvertisementWatched = true;
+            OpenBrowser();
+        });
     }
 
     public void OpenBrowser()
@@ -201,7 +228,14 @@ public sealed class GalleryPicturePanel : AbstractLobbyPanel
         var skin = GameManager.Instance.Resources?.PictureEnemySetting?.skin;
         if (skin is null) return;
         skin.Image = sprite;
-        if (skin.Model is not { } model) return;
+        // The creature is the picture cut into paper; the chasing body and the figure that kills wear the same face.
+        var cut = fromPlayer && sprite is not null ? PaperCutout.Cut(sprite) : null;
+        foreach (var model in new[] { skin.Model, skin.JumpScareSkin.ModelJumpScare })
+            if (model is not null) Dress(model, cut ?? sprite, fromPlayer);
+    }
+
+    private static void Dress(GameObject model, PixelImage? sprite, bool fromPlayer)
+    {
         foreach (var renderer in model.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
         {
             var fit = s_defaults.GetValue(renderer, static r => new Fit(r.Size, r.Transform.LocalPosition, r.Sprite));

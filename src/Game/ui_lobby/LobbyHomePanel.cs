@@ -1,6 +1,7 @@
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Services;
+using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
 using Dreadrun.Platform.UI;
 
@@ -50,6 +51,16 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
 
     private static MissionInventory? Inventory => GameManager.Instance.MissionInventory;
 
+    private AdvertisementMark? _playMark;
+
+    // PLAY starts an advertisement on an open photo mission: its mark follows the mission in view.
+    protected override void Update()
+    {
+        _playMark ??= AdvertisementMark.Of(playButton);
+        var shown = Inventory?.PlayingMission is { PhotoTypeMission: not PhotoTypeMission.None, IsOwned: true };
+        if (_playMark is not null && _playMark.GameObject.ActiveSelf != shown) _playMark.GameObject.SetActive(shown);
+    }
+
     /// <summary>Starts the current mission when it is owned (a photo mission asks for a picture first); otherwise offers to unlock it.</summary>
     public void Playing()
     {
@@ -57,8 +68,9 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
         if (mission is null) return;
         if (mission.PhotoTypeMission != PhotoTypeMission.None && mission.IsOwned)
         {
-            // The toll advertisement in front of a photo mission: the picture is asked for whatever it reports.
-            AdsManager.Instance.ShowRewarded(_ => StartPicture(), mission.Order, AdsPlacement.SPECIAL_MISSION);
+            // The toll advertisement in front of a photo mission: the picture is asked for whatever it reports; with
+            // none to show the notice says so and nothing starts.
+            PanelAds.Rewarded(AdsPlacement.SPECIAL_MISSION, mission.Order, _ => StartPicture());
         }
         else if (mission.IsOwned)
         {
@@ -75,7 +87,7 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
     public void PlaySpecialMission()
     {
         var order = Inventory?.PlayingMission?.Order ?? 0;
-        AdsManager.Instance.ShowRewarded(result =>
+        PanelAds.Rewarded(AdsPlacement.SPECIAL_MISSION, order, result =>
         {
             if (!this.IsAlive()) return;
             if (result != AdsResult.Success)
@@ -90,14 +102,16 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
             if (mission is not null) missionListUI?.Refresh(mission);
             missionListUI?.RefeshUI();
             if (mission is { PhotoTypeMission: not PhotoTypeMission.None, IsOwned: true }) StartPicture();
-        }, order, AdsPlacement.SPECIAL_MISSION);
+        });
     }
 
-    /// <summary>Opens the picture panel for the current photo mission and presses its take-picture button.</summary>
+    /// <summary>Opens the picture panel for the current photo mission, after its advertisement, and presses its
+    /// take-picture button: this start has had its advertisement, so the picture asks for none.</summary>
     public void StartPicture()
     {
         if (!this.IsAlive() || GalleryPicturePanel is null || GameManager.Instance.CurrentState.Value == GameState.Playing) return;
         GalleryPicturePanel.GameObject.SetActive(true);
+        GalleryPicturePanel.AdvertisementWatched = true;
         GalleryPicturePanel.HandleGalleryPictureStart();
         GalleryPicturePanel.TakePictureButton?.OnSubmit();
     }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Dreadrun.Platform.Audio;
 
 /// <summary>Plays clips: one main clip (play, stop, loop) and any number of one-shots, at a volume, in 2D or 3D.</summary>
@@ -48,7 +46,7 @@ public sealed class AudioSource : Behaviour
         if (Clip is null || !IsActiveAndEnabled) return;
         var audio = Audio;
         if (_voice != 0) audio.Device.StopVoice(_voice);
-        _voice = audio.Device.StartVoice(Clip, EffectiveVolume(1f), Pitch, Loop);
+        _voice = audio.Device.StartVoice(Clip, Mix(1f), Loop, Bus);
         audio.Record(AudioEvent.Play, Clip, this, Volume, Loop);
         audio.Track(this);
         RefreshVoices();
@@ -58,7 +56,7 @@ public sealed class AudioSource : Behaviour
     {
         if (clip is null || !IsActiveAndEnabled) return;
         var audio = Audio;
-        var voice = audio.Device.StartVoice(clip, EffectiveVolume(volumeScale), Pitch, loop: false);
+        var voice = audio.Device.StartVoice(clip, Mix(volumeScale), loop: false, Bus);
         _oneShots.Add((voice, volumeScale));
         audio.Record(AudioEvent.PlayOneShot, clip, this, Volume * volumeScale, false);
         audio.Track(this);
@@ -84,33 +82,40 @@ public sealed class AudioSource : Behaviour
         engine.Audio.Untrack(this);
     }
 
-    /// <summary>Pushes volume and pan to the device; false once nothing of this source sounds any more.</summary>
+    /// <summary>How far walls hid this source at the last refresh, 0 to 1.</summary>
+    internal float LastOcclusion { get; private set; }
+
+    /// <summary>Voices of this source still sounding.</summary>
+    internal int VoiceCount => (_voice != 0 ? 1 : 0) + _oneShots.Count;
+
+    /// <summary>Pushes level and place to the device; false once nothing of this source sounds any more.</summary>
     internal bool RefreshVoices()
     {
         if (IsDestroyed) return false;
         var device = Audio.Device;
-        var (gain, pan) = Spatial();
+        var place = Audio.Place(Transform.Position, MinDistance, MaxDistance, SpatialBlend, Bus);
+        LastOcclusion = place.Occlusion * place.Spatial;
         if (_voice != 0)
         {
-            if (device.IsVoicePlaying(_voice)) device.UpdateVoice(_voice, EffectiveVolume(1f) * gain, Pitch, pan);
+            if (device.IsVoicePlaying(_voice)) device.UpdateVoice(_voice, place with { Gain = place.Gain * EffectiveVolume(1f), Pitch = Pitch });
             else _voice = 0;
         }
         for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
             var (v, scale) = _oneShots[i];
-            if (device.IsVoicePlaying(v)) device.UpdateVoice(v, EffectiveVolume(scale) * gain, Pitch, pan);
+            if (device.IsVoicePlaying(v)) device.UpdateVoice(v, place with { Gain = place.Gain * EffectiveVolume(scale), Pitch = Pitch });
             else _oneShots.RemoveAt(i);
         }
         return _voice != 0 || _oneShots.Count > 0;
     }
 
-    private float EffectiveVolume(float scale) => Mute ? 0f : Math.Clamp(Volume * scale, 0f, 1f) * Audio.BusGain(Bus);
+    // The group's gain is the mixer's, so a slider moves every sounding voice at once.
+    private float EffectiveVolume(float scale) => Mute ? 0f : Math.Clamp(Volume * scale, 0f, 1f);
 
-    private (float Gain, float Pan) Spatial()
+    private VoiceMix Mix(float scale)
     {
-        if (SpatialBlend <= 0f) return (1f, 0f);
-        var (gain, pan) = Audio.Spatialise(Transform.Position, MinDistance, MaxDistance);
-        return (1f + (gain - 1f) * SpatialBlend, pan * SpatialBlend);
+        var place = Audio.Place(Transform.Position, MinDistance, MaxDistance, SpatialBlend, Bus);
+        return place with { Gain = place.Gain * EffectiveVolume(scale), Pitch = Pitch };
     }
 
     protected internal override void OnCloned(Component source, CloneMap map)

@@ -12,6 +12,7 @@ public sealed class AudioSystem : IDisposable
     private float _volume = 1f;
     private float _masterGain = 1f;
     private bool _paused;
+    private AudioRoom? _room;
 
     internal AudioSystem(Engine engine)
     {
@@ -28,6 +29,8 @@ public sealed class AudioSystem : IDisposable
         Device.Dispose();
         Device = device;
         Device.SetMasterVolume(_volume * _masterGain);
+        for (var bus = 0; bus < _busGains.Length; bus++) Device.SetBusGain((AudioBus)bus, _busGains[bus]);
+        Device.SetRoom(_room);
         Device.SetPaused(_paused);
     }
 
@@ -55,8 +58,37 @@ public sealed class AudioSystem : IDisposable
 
     public float BusGain(AudioBus bus) => _busGains[(int)bus];
 
-    /// <summary>Sets a group's gain, 0 to 1; sounding voices follow it at the next refresh.</summary>
-    public void SetBusGain(AudioBus bus, float gain) => _busGains[(int)bus] = Math.Clamp(gain, 0f, 1f);
+    /// <summary>Sets a group's gain, 0 to 1; the mixer glides sounding voices to it within a buffer.</summary>
+    public void SetBusGain(AudioBus bus, float gain)
+    {
+        _busGains[(int)bus] = Math.Clamp(gain, 0f, 1f);
+        Device.SetBusGain(bus, _busGains[(int)bus]);
+    }
+
+    /// <summary>The echo of the place being heard; none is dry. The world sets it as the listener enters a place.</summary>
+    public AudioRoom? Room
+    {
+        get => _room;
+        set
+        {
+            _room = value;
+            Device.SetRoom(value);
+        }
+    }
+
+    /// <summary>What tells whether walls stand between the listener and a sound; none hears everything in the open.</summary>
+    public IAudioOcclusion? Occlusion { get; set; }
+
+    /// <summary>Voices sounding now.</summary>
+    public int VoiceCount { get; private set; }
+
+    /// <summary>Positional voices behind walls at the last refresh.</summary>
+    public int OccludedCount { get; private set; }
+
+    /// <summary>The highest level sent out since asked last, and starts the next count; null unless the mix is rendered
+    /// in step with the frames (into memory). A sound card mixes on its own clock, so what it played by a given frame
+    /// differs from run to run and would keep a replay's journal from matching its recording.</summary>
+    public float? TakePeak() => Device is MixerAudioDevice { RendersOnUpdate: true } mixer ? mixer.Mixer.TakePeak() : null;
 
     public bool Paused
     {
@@ -96,25 +128,56 @@ public sealed class AudioSystem : IDisposable
 
     internal void Tick(float realDeltaSeconds)
     {
-        Device.Update();
+        Device.Update(realDeltaSeconds);
+        var voices = 0;
+        var occluded = 0;
         for (var i = _sounding.Count - 1; i >= 0; i--)
         {
             var s = _sounding[i];
             if (!s.RefreshVoices()) _sounding.RemoveAt(i);
+            else
+            {
+                voices += s.VoiceCount;
+                if (s.LastOcclusion > 0.5f) occluded += s.VoiceCount;
+            }
         }
+        VoiceCount = voices;
+        OccludedCount = occluded;
     }
 
-    /// <summary>Volume factor and stereo pan of a 3D sound at <paramref name="position"/> for the listener.</summary>
-    internal (float Gain, float Pan) Spatialise(Vector3 position, float minDistance, float maxDistance)
+    /// <summary>Where a sound at <paramref name="position"/> sits for the listener: its distance gain, its direction in
+    /// the listener's frame and how far walls hide it, blended by <paramref name="spatialBlend"/>.</summary>
+    internal VoiceMix Place(Vector3 position, float minDistance, float maxDistance, float spatialBlend, AudioBus bus)
     {
-        if (Listener is not { IsActiveAndEnabled: true } listener) return (1f, 0f);
+        var send = bus is AudioBus.Music or AudioBus.Interface ? 0f : 1f;
+        if (spatialBlend <= 0f || Listener is not { IsActiveAndEnabled: true } listener) return new VoiceMix(1f, 1f) { ReverbSend = send };
+        var blend = Math.Min(spatialBlend, 1f);
         var t = listener.Transform;
         var offset = position - t.Position;
         var distance = offset.Length();
-        var gain = distance <= minDistance ? 1f : Math.Clamp(minDistance / distance, 0f, 1f);
-        if (distance >= maxDistance) gain = 0f;
-        var pan = distance < 1e-4f ? 0f : Math.Clamp(Vector3.Dot(offset / distance, t.Right), -1f, 1f);
-        return (gain, pan);
+        var gain = DistanceGain(distance, minDistance, maxDistance);
+        var (right, front) = distance < 1e-4f ? (0f, 1f) : (Vector3.Dot(offset, t.Right) / distance, Vector3.Dot(offset, t.Forward) / distance);
+        var occlusion = distance < 1e-4f ? 0f : Occlusion?.Occlusion(t.Position, position) ?? 0f;
+        return new VoiceMix(1f + (gain - 1f) * blend, 1f)
+        {
+            Spatial = blend,
+            Right = right,
+            Front = front,
+            Occlusion = occlusion,
+            // Far sounds are mostly echo: the send falls off slower than the dry sound.
+            ReverbSend = send * MathF.Sqrt(gain),
+        };
+    }
+
+    /// <summary>Full level inside the near distance, falling as near / distance, and silent from the far distance on
+    /// (faded over its last fifth so a sound walking out of range does not cut off).</summary>
+    public static float DistanceGain(float distance, float minDistance, float maxDistance)
+    {
+        if (distance >= maxDistance) return 0f;
+        var gain = distance <= minDistance ? 1f : minDistance / distance;
+        var fadeFrom = maxDistance * 0.8f;
+        if (distance > fadeFrom && maxDistance > fadeFrom) gain *= (maxDistance - distance) / (maxDistance - fadeFrom);
+        return Math.Clamp(gain, 0f, 1f);
     }
 
     public void Dispose() => Device.Dispose();

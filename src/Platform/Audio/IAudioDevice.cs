@@ -6,9 +6,9 @@ public interface IAudioDevice : IDisposable
     string Name { get; }
 
     /// <summary>Starts a voice for a clip; returns a voice id to update or stop.</summary>
-    int StartVoice(AudioClip clip, float volume, float pitch, bool loop);
+    int StartVoice(AudioClip clip, in VoiceMix mix, bool loop, AudioBus bus);
 
-    void UpdateVoice(int voice, float volume, float pitch, float pan);
+    void UpdateVoice(int voice, in VoiceMix mix);
 
     void StopVoice(int voice);
 
@@ -18,10 +18,15 @@ public interface IAudioDevice : IDisposable
     /// <summary>Global output volume (listener volume times the mute switch).</summary>
     void SetMasterVolume(float volume);
 
+    void SetBusGain(AudioBus bus, float gain);
+
+    /// <summary>The echo of the place the listener is in; none is dry.</summary>
+    void SetRoom(AudioRoom? room);
+
     void SetPaused(bool paused);
 
-    /// <summary>Called once per frame.</summary>
-    void Update();
+    /// <summary>Called once per frame with the frame's real length.</summary>
+    void Update(float realDeltaSeconds);
 }
 
 /// <summary>No sound card, or a headless run: voices end after their clip length of real time.</summary>
@@ -40,14 +45,14 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     private double Now => (_paused ? _pausedAt : _clock()) - _pausedTotal;
 
-    public int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
+    public int StartVoice(AudioClip clip, in VoiceMix mix, bool loop, AudioBus bus)
     {
         var id = ++_next;
-        _voices[id] = (Now + clip.Length / Math.Max(0.01f, MathF.Abs(pitch)), loop);
+        _voices[id] = (Now + clip.Length / Math.Max(0.01f, MathF.Abs(mix.Pitch)), loop);
         return id;
     }
 
-    public void UpdateVoice(int voice, float volume, float pitch, float pan)
+    public void UpdateVoice(int voice, in VoiceMix mix)
     {
     }
 
@@ -59,6 +64,14 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
     }
 
+    public void SetBusGain(AudioBus bus, float gain)
+    {
+    }
+
+    public void SetRoom(AudioRoom? room)
+    {
+    }
+
     public void SetPaused(bool paused)
     {
         if (paused == _paused) return;
@@ -67,7 +80,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         _paused = paused;
     }
 
-    public void Update()
+    public void Update(float realDeltaSeconds)
     {
     }
 

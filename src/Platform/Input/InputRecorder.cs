@@ -89,13 +89,28 @@ public sealed class InputRecorder : IInputSource
         return text.Append(_steps).ToString();
     }
 
-    /// <summary>Writes the script, replacing the file only once it is whole.</summary>
+    /// <summary>Writes the script, replacing the file only once it is whole; a failed write leaves no temporary file.</summary>
     public void Save(string path)
     {
         var full = Path.GetFullPath(path);
         var temporary = full + ".tmp";
-        File.WriteAllText(temporary, Script());
-        File.Move(temporary, full, overwrite: true);
+        try
+        {
+            File.WriteAllText(temporary, Script());
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more can be done from here; the message below names the recording.
+            }
+            throw;
+        }
     }
 
     private void RecordTouches(RawInputState state)
@@ -168,7 +183,7 @@ public sealed record InputRecording(int Seed, Vector2 ScreenSize, IReadOnlyList<
                 {
                     var length = Float(parts[2]);
                     var count = int.Parse(parts[3], CultureInfo.InvariantCulture);
-                    if (length <= 0 || count <= 0) throw new FormatException("frame lengths and counts must be positive");
+                    if (!(length > 0) || count <= 0) throw new FormatException("frame lengths and counts must be positive");
                     frames.AddRange(Enumerable.Repeat(length, count));
                 }
             }
@@ -180,5 +195,10 @@ public sealed record InputRecording(int Seed, Vector2 ScreenSize, IReadOnlyList<
         return seed is { } s ? new InputRecording(s, screen, frames, inWindow) : throw new FormatException("the recording names no seed");
     }
 
-    private static float Float(string text) => (float)double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    /// <summary>A finite number: a frame length of NaN or infinity would stop or break the replay's clock.</summary>
+    private static float Float(string text)
+    {
+        var value = (float)double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(value) ? value : throw new FormatException("not a finite number");
+    }
 }

@@ -29,6 +29,9 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>The largest script read: far beyond any hand-written one, and a stray device or huge file stops here.</summary>
     public const int MAX_BYTES = 64 * 1024 * 1024;
 
+    /// <summary>The largest position or look in a script, in pixels: many screens wide, and far from a float's limit.</summary>
+    public const double MAX_PIXELS = 1_000_000;
+
     /// <summary>How much of a bad line or token an error message quotes.</summary>
     public const int EXCERPT_CHARS = 40;
 
@@ -77,21 +80,18 @@ public sealed class ScriptedInputSource : IInputSource
     /// <exception cref="FormatException">A file over <see cref="MAX_BYTES"/>.</exception>
     public static string ReadFile(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        // Read in chunks up to the cap: a device such as /dev/zero has no length to check first.
-        using var bytes = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = stream.Read(chunk)) > 0)
+        try
         {
-            if (bytes.Length + read > MAX_BYTES) throw new FormatException($"the script is larger than {MAX_BYTES / (1024 * 1024)} MB, the most a script may be");
-            bytes.Write(chunk, 0, read);
+            return BoundedFile.ReadAllText(path, MAX_BYTES);
         }
-        return Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
+        catch (FileTooLargeException)
+        {
+            throw new FormatException($"the script is larger than {MAX_BYTES / (1024 * 1024)} MB, the most a script may be");
+        }
     }
 
     /// <summary>Quoted text from a script is cut short, so a huge line cannot flood the terminal.</summary>
-    internal static string Excerpt(string text) => text.Length <= EXCERPT_CHARS ? text : text[..EXCERPT_CHARS] + "…";
+    internal static string Excerpt(string text) => Printable.Escape(text.Length <= EXCERPT_CHARS ? text : text[..EXCERPT_CHARS] + "…");
 
     public static ScriptedInputSource Parse(string script)
     {
@@ -319,7 +319,15 @@ public sealed class ScriptedInputSource : IInputSource
             }
         }
 
-        private static Vector2 Point(string[] args, int i) => new((float)Number(args[i]), (float)Number(args[i + 1]));
+        private static Vector2 Point(string[] args, int i) => new(Pixels(args[i]), Pixels(args[i + 1]));
+
+        /// <summary>A position or a look in pixels; far beyond any screen is refused, since a look that large turns the
+        /// view by more than a float holds.</summary>
+        private static float Pixels(string s)
+        {
+            var value = Number(s);
+            return Math.Abs(value) <= MAX_PIXELS ? (float)value : throw new FormatException($"\"{Excerpt(s)}\" is beyond the {MAX_PIXELS:0} pixels a position or look may be");
+        }
 
         private static readonly Dictionary<string, Key> s_keyAliases = new(StringComparer.OrdinalIgnoreCase)
         {

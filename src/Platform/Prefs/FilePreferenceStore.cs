@@ -1,13 +1,20 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace Dreadrun.Platform.Prefs;
 
 /// <summary>The store kept in one JSON file, replaced atomically on every change (temporary file, flush, rename).
 /// A damaged file keeps every key that can be read: a copy of the original is set aside with a message and play goes
-/// on with what was kept. A file that cannot be read at all is left alone and nothing is written over it.</summary>
-public sealed class FilePreferenceStore : MemoryPreferenceStore
+/// on with what was kept. A file that cannot be read at all is left alone and nothing is written over it.
+/// With <see cref="WriteInBackground"/> the file is written by a writer of its own: a change is handed over at once and
+/// written without delay, changes that come while a write is under way go out together in the next, and
+/// <see cref="Flush"/> (at focus loss and at quit) waits until everything handed over is on disk.</summary>
+public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     public const string FILE_NAME = "preferences.json";
+
+    /// <summary>The largest file read: far beyond what the game writes, and a device such as /dev/zero stops here.</summary>
+    public const int MAX_FILE_BYTES = 128 * 1024 * 1024;
 
     /// <summary>How many of the bad values a message names; the rest are counted.</summary>
     private const int NAMED_PROBLEMS = 3;
@@ -15,6 +22,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private readonly string _path;
     private readonly Action<string> _report;
     private bool _writable = true;
+    private readonly object _gate = new();
+    private readonly ConcurrentQueue<string> _laterReports = new();
+    private PreferenceValues? _queued;
+    private bool _writerRunning;
+    private Task _writer = Task.CompletedTask;
+    private bool _failureSaid;
 
     public FilePreferenceStore(string path, Action<string>? report = null)
     {
@@ -36,6 +49,21 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>False when the file could not be read: changes then stay in memory so the file is not overwritten.</summary>
     public bool Writable => _writable;
 
+    /// <summary>Whether the file is written off the caller's thread, so a slow or stuck disk never holds up a frame.
+    /// Off by default: a change is then on disk when its call returns.</summary>
+    public bool WriteInBackground { get; set; }
+
+    /// <summary>Waits until every change handed to the writer is on disk (or has failed and been reported).</summary>
+    public void Flush()
+    {
+        Task writer;
+        lock (_gate) writer = _writer;
+        writer.Wait();
+        DeliverReports();
+    }
+
+    public void Dispose() => Flush();
+
     private PreferenceValues Load()
     {
         // A crash between writing the temporary file and renaming it leaves the old file intact; the temporary one is stale.
@@ -44,7 +72,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(_path);
+            bytes = BoundedFile.ReadAllBytes(_path, MAX_FILE_BYTES);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,21 +126,78 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     protected override void OnChanged()
     {
         if (!_writable) return;
+        DeliverReports();
+        if (!WriteInBackground)
+        {
+            Write(Values);
+            return;
+        }
+        // The copy is shallow (texts are shared, never changed), so handing a change over costs the caller little.
+        var snapshot = Values.Copy();
+        lock (_gate)
+        {
+            _queued = snapshot;
+            if (_writerRunning) return;
+            _writerRunning = true;
+            _writer = Task.Run(WriteQueued);
+        }
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            PreferenceValues next;
+            lock (_gate)
+            {
+                if (_queued is null)
+                {
+                    _writerRunning = false;
+                    return;
+                }
+                next = _queued;
+                _queued = null;
+            }
+            Write(next);
+        }
+    }
+
+    /// <summary>The game's version, recorded in the file by every write.</summary>
+    public string? Version { get; set; }
+
+    private void Write(PreferenceValues values)
+    {
+        if (Version is not null) values.WrittenBy = Version;
         var temp = TempPath;
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
-                JsonSerializer.Serialize(stream, Values, PreferenceJsonContext.Default.PreferenceValues);
+                JsonSerializer.Serialize(stream, values, PreferenceJsonContext.Default.PreferenceValues);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
+            _failureSaid = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The previous file is untouched; the change lives on in memory and goes out with the next write.
-            _report($"Progress could not be saved to {_path}: {e.Message}");
+            TryDelete(temp);
+            if (!_failureSaid) Report($"Progress could not be saved to {_path}: {e.Message}. The saved file is as it was; the game tries again with the next change.");
+            _failureSaid = true;
         }
+    }
+
+    /// <summary>The writer's messages wait for the caller's thread, where the log lives.</summary>
+    private void Report(string message)
+    {
+        if (WriteInBackground) _laterReports.Enqueue(message);
+        else _report(message);
+    }
+
+    private void DeliverReports()
+    {
+        while (_laterReports.TryDequeue(out var message)) _report(message);
     }
 
     private static void TryDelete(string path)

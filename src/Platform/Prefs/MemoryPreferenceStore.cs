@@ -47,6 +47,11 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (value.Length > PreferenceValues.MAX_TEXT_CHARS)
+        {
+            Warn?.Invoke($"Preference \"{PreferenceFileReader.Excerpt(key)}\" was not set: a value holds at most {PreferenceValues.MAX_TEXT_CHARS} characters, not {value.Length}.");
+            return;
+        }
         Values.ClearOtherKinds(key, typeof(string));
         Values.Strings[key] = value;
         Changed();

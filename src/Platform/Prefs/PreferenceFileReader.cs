@@ -11,6 +11,7 @@ internal sealed class PreferenceFileReader
     public const string INTS = nameof(PreferenceValues.Ints);
     public const string FLOATS = nameof(PreferenceValues.Floats);
     public const string STRINGS = nameof(PreferenceValues.Strings);
+    public const string WRITTEN_BY = nameof(PreferenceValues.WrittenBy);
 
     private const int NAME_EXCERPT = 40;
 
@@ -66,6 +67,13 @@ internal sealed class PreferenceFileReader
 
     private void Section(ref Utf8JsonReader reader, string section)
     {
+        if (section == WRITTEN_BY)
+        {
+            // Only a note for people; a damaged one is dropped without a word, the next write puts it right.
+            if (reader.TokenType == JsonTokenType.String) Values.WrittenBy = reader.GetString();
+            reader.Skip();
+            return;
+        }
         if (section is not (INTS or FLOATS or STRINGS))
         {
             Values.Extra[section] = JsonElement.ParseValue(ref reader);
@@ -114,7 +122,9 @@ internal sealed class PreferenceFileReader
     private string? ReadString(ref Utf8JsonReader reader, string key)
     {
         if (reader.TokenType != JsonTokenType.String) return "not a text";
-        Values.Strings[key] = reader.GetString()!;
+        var text = reader.GetString()!;
+        if (text.Length > PreferenceValues.MAX_TEXT_CHARS) return $"a text of {text.Length} characters, where a value holds at most {PreferenceValues.MAX_TEXT_CHARS}";
+        Values.Strings[key] = text;
         return null;
     }
 

@@ -6,6 +6,14 @@ namespace Dreadrun.Platform.Prefs;
 /// <summary>The store's content: one map per value kind, so a key read as the wrong kind gets its default.</summary>
 public sealed class PreferenceValues
 {
+    /// <summary>The longest text one value may hold; a longer one would make every write of the store slow.</summary>
+    public const int MAX_TEXT_CHARS = 64 * 1024;
+
+    /// <summary>The version of the game that last wrote the file, for whoever reads it later (a newer game, a person).</summary>
+    [JsonPropertyOrder(-1)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? WrittenBy { get; set; }
+
     public Dictionary<string, int> Ints { get; set; } = new(StringComparer.Ordinal);
     public Dictionary<string, float> Floats { get; set; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Strings { get; set; } = new(StringComparer.Ordinal);
@@ -25,6 +33,16 @@ public sealed class PreferenceValues
     }
 
     public bool Remove(string key) => Ints.Remove(key) | Floats.Remove(key) | Strings.Remove(key);
+
+    /// <summary>A copy whose maps can change without touching this one; the texts and sections are shared.</summary>
+    public PreferenceValues Copy() => new()
+    {
+        Ints = new Dictionary<string, int>(Ints, StringComparer.Ordinal),
+        Floats = new Dictionary<string, float>(Floats, StringComparer.Ordinal),
+        Strings = new Dictionary<string, string>(Strings, StringComparer.Ordinal),
+        Extra = new Dictionary<string, JsonElement>(Extra, StringComparer.Ordinal),
+        WrittenBy = WrittenBy,
+    };
 
     public void Clear()
     {

@@ -26,6 +26,12 @@ internal sealed unsafe class GpuCache : IDisposable
                 if (entry.Used != Frame) _meshes[mesh] = entry with { Used = Frame };
                 return entry.Gpu;
             }
+            if (CanRefresh(entry.Gpu, mesh))
+            {
+                Refresh(entry.Gpu, mesh);
+                _meshes[mesh] = (entry.Gpu, mesh.Version, Frame);
+                return entry.Gpu;
+            }
             Raylib.UnloadMesh(entry.Gpu);
         }
         var gpu = Upload(mesh);
@@ -98,6 +104,34 @@ internal sealed unsafe class GpuCache : IDisposable
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }
+
+    private static bool CanRefresh(RlMesh gpu, Mesh mesh) => mesh.VertexCount <= ushort.MaxValue && gpu.VertexCount == mesh.VertexCount;
+
+    /// <summary>A mesh bent in place (a skinned body): only its positions and normals go up again, into the buffers it has.</summary>
+    private static void Refresh(RlMesh gpu, Mesh mesh)
+    {
+        var positions = gpu.VerticesAs<float>();
+        var normals = gpu.NormalsAs<float>();
+        var vertices = mesh.Vertices;
+        var sourceNormals = mesh.Normals;
+        for (var k = 0; k < vertices.Length; k++)
+        {
+            // Mirrored in z into raylib's space, as on upload.
+            positions[k * 3] = vertices[k].X;
+            positions[k * 3 + 1] = vertices[k].Y;
+            positions[k * 3 + 2] = -vertices[k].Z;
+            normals[k * 3] = sourceNormals[k].X;
+            normals[k * 3 + 1] = sourceNormals[k].Y;
+            normals[k * 3 + 2] = -sourceNormals[k].Z;
+        }
+        var bytes = vertices.Length * 3 * sizeof(float);
+        Raylib.UpdateMeshBuffer(gpu, POSITION_BUFFER, gpu.Vertices, bytes, 0);
+        Raylib.UpdateMeshBuffer(gpu, NORMAL_BUFFER, gpu.Normals, bytes, 0);
+    }
+
+    // Raylib's buffer slots of an uploaded mesh.
+    private const int POSITION_BUFFER = 0;
+    private const int NORMAL_BUFFER = 2;
 
     /// <summary>Corner k of the uploaded triangle list: each triangle's last two corners swapped (see <see cref="RaylibSpace"/>).</summary>
     internal static int ReversedCorner(int k) => (k % 3) switch

@@ -40,7 +40,7 @@ public sealed class Mesh
 
     public int TriangleCount => Triangles.Length / 3;
 
-    /// <summary>Bumped when the arrays were edited in place, so the uploaded copy is refreshed.</summary>
+    /// <summary>Bumped when the positions or normals were edited in place (the triangles stay), so the uploaded copy is refreshed.</summary>
     public int Version { get; private set; }
 
     public void MarkChanged()

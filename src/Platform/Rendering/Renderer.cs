@@ -45,7 +45,7 @@ public abstract class Renderer : Behaviour
 }
 
 /// <summary>Draws a mesh at its object's transform.</summary>
-public sealed class MeshRenderer : Renderer
+public class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
 

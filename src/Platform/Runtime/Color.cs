@@ -44,6 +44,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         ["darkblue"] = FromBytes(0, 0, 160),
         ["fuchsia"] = FromBytes(255, 0, 255),
         ["magenta"] = FromBytes(255, 0, 255),
+        // The console helper's own spelling.
+        ["magent"] = FromBytes(255, 0, 255),
         ["green"] = FromBytes(0, 128, 0),
         ["grey"] = FromBytes(128, 128, 128),
         ["gray"] = FromBytes(128, 128, 128),

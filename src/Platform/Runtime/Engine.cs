@@ -326,6 +326,8 @@ public sealed class Engine : IDisposable
     public void NotifyFocus(bool hasFocus)
     {
         IsFocused = hasFocus;
+        // The player may not come back: what was saved must be on disk before the game goes to the background.
+        if (!hasFocus) (_preferences as Prefs.FilePreferenceStore)?.Flush();
         foreach (var b in ActiveBehaviours()) Call(b, x => x.OnApplicationFocus(hasFocus), "OnApplicationFocus");
     }
 
@@ -586,6 +588,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        (_preferences as IDisposable)?.Dispose();
         Audio.Dispose();
         Journal.Dispose();
         Log.Dispose();

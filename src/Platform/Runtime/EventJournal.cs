@@ -41,13 +41,22 @@ public sealed class EventJournal : IDisposable
     public bool IsRecording => _file is not null || KeepLines;
 
     /// <summary>Starts writing to <paramref name="path"/>, replacing an earlier run's journal.</summary>
+    /// <summary>Starts writing to <paramref name="path"/>, replacing an earlier run's journal; a file that cannot be
+    /// opened is said once and play goes on without it.</summary>
     public void OpenFile(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        _file?.Dispose();
-        _file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+        CloseFile();
         FilePath = full;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            _file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Stopped(e);
+        }
     }
 
     /// <summary>Starts one event; add its fields and <see cref="JournalEvent.Post"/> it.</summary>
@@ -97,12 +106,33 @@ public sealed class EventJournal : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailed) _engine.Log.Write(LogLevel.Warning, $"The event journal {FilePath} cannot be written ({e.Message}); play goes on without it.");
-            _writeFailed = true;
-            _file.Dispose();
-            _file = null;
+            CloseFile();
+            Stopped(e);
         }
         _pending.ResetWrittenCount();
+    }
+
+    private void Stopped(Exception e)
+    {
+        if (_writeFailed) return;
+        _writeFailed = true;
+        var reason = e is UnauthorizedAccessException ? "permission denied" : e.Message;
+        _engine.Log.Write(LogLevel.Warning, $"The event journal {FilePath} cannot be written ({reason}); journalling stopped, play goes on.");
+    }
+
+    /// <summary>Closing writes what the stream still holds, which fails again on a full disk; that is already said.</summary>
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more reaches the disk.
+        }
     }
 
     internal void FlushIfDue()
@@ -114,8 +144,7 @@ public sealed class EventJournal : IDisposable
     {
         if (_open) EndLine();
         Flush();
-        _file?.Dispose();
-        _file = null;
+        CloseFile();
         _writer.Dispose();
     }
 }
@@ -168,11 +197,19 @@ public readonly struct JournalEvent
         if (_journal is null) return this;
         var w = _journal.Writer;
         w.WriteStartArray(key);
-        w.WriteNumberValue(Math.Round(value.X, 3));
-        w.WriteNumberValue(Math.Round(value.Y, 3));
-        w.WriteNumberValue(Math.Round(value.Z, 3));
+        Component(w, value.X);
+        Component(w, value.Y);
+        Component(w, value.Z);
         w.WriteEndArray();
         return this;
+    }
+
+    /// <summary>JSON has no NaN or infinity: such a component is written as its name, as a lone number is, and the line
+    /// stays readable.</summary>
+    private static void Component(System.Text.Json.Utf8JsonWriter w, float value)
+    {
+        if (float.IsFinite(value)) w.WriteNumberValue(Math.Round(value, 3));
+        else w.WriteStringValue(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Ends the line.</summary>

@@ -14,6 +14,7 @@ public sealed class EngineLog : IDisposable
 {
     private readonly List<LogEntry> _recent = new();
     private TextWriter? _file;
+    private string? _filePath;
 
     public bool WriteToConsole { get; set; } = true;
 
@@ -28,11 +29,21 @@ public sealed class EngineLog : IDisposable
 
     internal long Frame;
 
+    /// <summary>Also writes every message to <paramref name="path"/>; a file that cannot be opened is said once and the
+    /// messages go on to the console.</summary>
     public void OpenFile(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _file?.Dispose();
-        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        CloseFile();
+        _filePath = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
+            _file = new StreamWriter(new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FileStopped(e);
+        }
     }
 
     public void Write(LogLevel level, string message)
@@ -43,20 +54,47 @@ public sealed class EngineLog : IDisposable
         if (_recent.Count > KeepRecent) _recent.RemoveAt(0);
         if (WriteToConsole)
         {
-            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-            writer.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+            var info = level == LogLevel.Info;
+            var writer = info ? Console.Out : Console.Error;
+            var shown = ConsoleMarkup.Render(message, ConsoleMarkup.CanColour(info ? Console.IsOutputRedirected : Console.IsErrorRedirected));
+            writer.WriteLine(info ? shown : $"{level}: {shown}");
         }
-        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] f{Frame} {message}");
+        try
+        {
+            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] f{Frame} {ConsoleMarkup.Render(message, colour: false)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk: play goes on, the messages only reach the console from here.
+            CloseFile();
+            FileStopped(e);
+        }
         Logged?.Invoke(entry);
+    }
+
+    private void FileStopped(Exception e)
+    {
+        var reason = e is UnauthorizedAccessException ? "permission denied" : e.Message;
+        Write(LogLevel.Warning, $"The log file {_filePath} cannot be written ({reason}); logging to it stopped, play goes on.");
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What was left in its buffer cannot be written either.
+        }
     }
 
     public void Exception(Exception exception, string where) => Write(LogLevel.Error, $"{where}: {exception}");
 
-    public void Dispose()
-    {
-        _file?.Dispose();
-        _file = null;
-    }
+    public void Dispose() => CloseFile();
 }
 
 /// <summary>Static front of the current engine's log.</summary>

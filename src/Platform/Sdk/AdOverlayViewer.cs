@@ -39,6 +39,7 @@ public sealed class AdOverlayViewer : IAdViewer
     {
         var creative = Pick(ref _nextFullScreen);
         var canvas = ThemedWidgets.Canvas("Advertisement Overlay", SORTING_ORDER);
+        canvas.Modal = true;
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var view = canvas.AddComponent<AdOverlayView>();
         view.Build(ad, creative, () => Picture(creative?.PictureName), _autoClose, () =>
@@ -63,7 +64,8 @@ public sealed class AdOverlayViewer : IAdViewer
         EngineObject.DontDestroyOnLoad(_bannerCanvas.GameObject);
         var strip = ThemedWidgets.Image(_bannerCanvas.Transform, "Strip", DarkTheme.Current.Panel);
         strip.RectTransform.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, 110));
-        var picture = ThemedWidgets.Image(strip.Transform, "Picture", null, DarkTheme.DeepBlood);
+        // Nothing until the picture is painted: an empty box reads as a fault.
+        var picture = ThemedWidgets.Image(strip.Transform, "Picture", null, LatePicture.WAITING);
         picture.AddComponent<LatePicture>().Follow(picture, () => Picture(creative?.PictureName));
         picture.PreserveAspect = true;
         picture.RectTransform.At(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(160, 90));
@@ -118,7 +120,7 @@ public sealed class AdOverlayView : Behaviour
         var root = Transform;
         var backdrop = ThemedWidgets.Image(root, "Backdrop", null, DarkTheme.Night);
         backdrop.RectTransform.Stretch();
-        var art = ThemedWidgets.Image(root, "Picture", null, DarkTheme.DeepBlood);
+        var art = ThemedWidgets.Image(root, "Picture", null, LatePicture.WAITING);
         art.AddComponent<LatePicture>().Follow(art, picture);
         art.PreserveAspect = true;
         art.RaycastTarget = false;
@@ -165,7 +167,7 @@ public sealed class AdOverlayView : Behaviour
             Close();
             return;
         }
-        if (InputSystem.For(Engine.Current).GetKeyDown(Key.Escape) && (CountdownDone || _ad.ClosableEarly))
+        if (InputSystem.For(Engine.Current).WasPressed(InputAction.Cancel) && (CountdownDone || _ad.ClosableEarly))
         {
             Close();
             return;
@@ -178,12 +180,14 @@ public sealed class AdOverlayView : Behaviour
         var left = Math.Max(0, (int)Math.Ceiling(_ad.Seconds - _elapsed));
         var rewarded = _ad.Format == AdFormat.Rewarded;
         _countdown.Content = CountdownDone
-            ? rewarded ? "Reward earned" : ""
+            ? rewarded ? _ad.Pays ? "Reward earned" : "No reward" : ""
             : string.Format(CultureInfo.InvariantCulture, rewarded ? "Reward in {0}" : _ad.ClosableEarly ? "Ends in {0}" : "Close in {0}", left);
         _bar.FillAmount = _ad.Seconds <= 0 ? 1f : (float)Math.Clamp(_elapsed / _ad.Seconds, 0, 1);
         _clock.GameObject.SetActive(_countdown.Content.Length > 0);
         _close.GameObject.SetActive(CountdownDone || _ad.ClosableEarly);
-        _closeLabel.Content = !CountdownDone && rewarded ? "Close (no reward)" : "Close";
+        _closeLabel.Content = !CountdownDone && rewarded && _ad.Pays ? "Close (no reward)" : "Close";
+        // The canvas is modal, so nothing under the advertisement can be reached: Enter presses Close once it may be closed.
+        if (CloseVisible && UISystem.Current.Selected != _close) _close.Select();
     }
 
     /// <summary>Closes it now; before the countdown ends a rewarded advertisement pays nothing.</summary>
@@ -199,6 +203,9 @@ public sealed class AdOverlayView : Behaviour
 /// <summary>Puts a picture on an image once it exists: an advertisement at start-up can come before the pictures are made.</summary>
 internal sealed class LatePicture : Behaviour
 {
+    /// <summary>The colour of a picture not painted yet: not drawn.</summary>
+    public static readonly Color WAITING = new(0f, 0f, 0f, 0f);
+
     private Image? _image;
     private Func<Sprite?>? _picture;
 

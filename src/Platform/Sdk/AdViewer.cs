@@ -10,13 +10,17 @@ public enum AdFormat
 /// <summary>One full-screen advertisement being shown: how long its countdown runs and who hears how it ended.</summary>
 public sealed class FullScreenAd
 {
-    public FullScreenAd(AdFormat format, string placement, double seconds, Action<bool> finished)
+    public FullScreenAd(AdFormat format, string placement, double seconds, Action<bool> finished, bool pays = true)
     {
         Format = format;
         Placement = placement;
         Seconds = seconds;
         _finished = finished;
+        Pays = pays;
     }
+
+    /// <summary>Whether watching a rewarded one to its end earns the reward: some networks give none.</summary>
+    public bool Pays { get; }
 
     private Action<bool>? _finished;
 

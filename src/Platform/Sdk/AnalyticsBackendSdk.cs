@@ -170,7 +170,7 @@ public sealed class AnalyticsBackendSdk
         if (_outcomes.RemoteFile is not { Length: > 0 } path || !File.Exists(path)) return values;
         try
         {
-            var file = JsonSerializer.Deserialize(File.ReadAllText(path), ServiceOutcomesJson.Default.DictionaryStringJsonElement);
+            var file = JsonSerializer.Deserialize(BoundedFile.ReadAllText(path, ServiceOutcomes.MAX_FILE_BYTES), ServiceOutcomesJson.Default.DictionaryStringJsonElement);
             foreach (var (key, value) in file ?? new()) values[key] = Text(value);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

@@ -24,13 +24,15 @@ public sealed class MediationSdk
     private readonly LatencyRange _latency;
     private readonly Random _random;
     private readonly IAdViewer _viewer;
+    private readonly NetworkStatus _network;
     private FullScreenAd? _showing;
     private bool _interstitialLoading;
     private bool _rewardedLoading;
     private bool _bannerLoaded;
 
-    public MediationSdk(Engine engine, ServiceOutcomes outcomes, Random random, IAdViewer viewer)
+    public MediationSdk(Engine engine, ServiceOutcomes outcomes, Random random, IAdViewer viewer, NetworkStatus network)
     {
+        _network = network;
         _engine = engine;
         _outcomes = outcomes.Mediation;
         _latency = outcomes.Latency;
@@ -70,6 +72,11 @@ public sealed class MediationSdk
 
     public event Action? BannerLoaded;
     public event Action<string>? BannerLoadFailed;
+
+    /// <summary>No load can reach an ad network while the device is offline; it fails as a real one's would.</summary>
+    private bool Offline => !_network.IsReachable;
+
+    public const string NO_NETWORK = "no network";
 
     private double Latency() => _latency.Min + _random.NextDouble() * (_latency.Max - _latency.Min);
 
@@ -120,6 +127,11 @@ public sealed class MediationSdk
             Later(() => FailInterstitialLoad("not initialised"));
             return;
         }
+        if (Offline)
+        {
+            Later(() => FailInterstitialLoad(NO_NETWORK));
+            return;
+        }
         _interstitialLoading = true;
         var outcome = _outcomes.InterstitialLoad.Next(_random);
         Later(() =>
@@ -158,7 +170,7 @@ public sealed class MediationSdk
             });
             return;
         }
-        Present(AdFormat.Interstitial, placement, _outcomes.InterstitialSeconds, () => InterstitialOpened?.Invoke(), _ =>
+        Present(AdFormat.Interstitial, placement, _outcomes.InterstitialSeconds, false, () => InterstitialOpened?.Invoke(), _ =>
         {
             Back("interstitial_closed").Add("placement", placement).Post();
             InterstitialClosed?.Invoke();
@@ -171,7 +183,7 @@ public sealed class MediationSdk
     {
         if (_rewardedLoading || IsRewardedVideoAvailable) return;
         _rewardedLoading = true;
-        var outcome = _outcomes.RewardedLoad.Next(_random);
+        var outcome = Offline ? NO_NETWORK : _outcomes.RewardedLoad.Next(_random);
         Later(() =>
         {
             _rewardedLoading = false;
@@ -180,7 +192,7 @@ public sealed class MediationSdk
                 SetRewardedAvailability(true);
                 return;
             }
-            Back("rewarded_load_failed").Add("error", "no fill").Post();
+            Back("rewarded_load_failed").Add("error", outcome == NO_NETWORK ? NO_NETWORK : "no fill").Post();
             Later(_outcomes.RewardedRetrySeconds, LoadRewarded);
         });
     }
@@ -209,7 +221,7 @@ public sealed class MediationSdk
             return;
         }
         SetRewardedAvailabilityLater(false);
-        Present(AdFormat.Rewarded, placement, _outcomes.RewardedSeconds, () => RewardedOpened?.Invoke(), watched =>
+        Present(AdFormat.Rewarded, placement, _outcomes.RewardedSeconds, outcome != "closed_no_reward", () => RewardedOpened?.Invoke(), watched =>
         {
             var reward = watched && outcome != "closed_no_reward";
             if (reward && outcome == "rewarded_then_closed") Reward(placement);
@@ -236,7 +248,8 @@ public sealed class MediationSdk
     public void LoadBanner(string size, string position)
     {
         Call("load_banner").Add("size", size).Add("position", position).Post();
-        var outcome = IsInitialized ? _outcomes.BannerLoad.Next(_random) : "failed";
+        var reason = !IsInitialized ? "not initialised" : Offline ? NO_NETWORK : "no fill";
+        var outcome = reason == "no fill" ? _outcomes.BannerLoad.Next(_random) : "failed";
         Later(() =>
         {
             if (outcome == "loaded")
@@ -248,7 +261,6 @@ public sealed class MediationSdk
             else
             {
                 _bannerLoaded = false;
-                var reason = IsInitialized ? "no fill" : "not initialised";
                 Back("banner_load_failed").Add("error", reason).Post();
                 BannerLoadFailed?.Invoke(reason);
             }
@@ -276,7 +288,7 @@ public sealed class MediationSdk
 
     // ---- showing ----
 
-    private void Present(AdFormat format, string placement, double seconds, Action opened, Action<bool> closed)
+    private void Present(AdFormat format, string placement, double seconds, bool pays, Action opened, Action<bool> closed)
     {
         var kind = format == AdFormat.Rewarded ? "rewarded" : "interstitial";
         _showing = new FullScreenAd(format, placement, seconds, watched =>
@@ -287,7 +299,7 @@ public sealed class MediationSdk
                 AppStateNotifier.For(_engine).Report(AppState.Foreground);
                 closed(watched);
             });
-        });
+        }, pays);
         var ad = _showing;
         Later(() =>
         {

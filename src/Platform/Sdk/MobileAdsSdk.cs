@@ -19,9 +19,11 @@ public sealed class MobileAdsSdk
     private readonly LatencyRange _latency;
     private readonly Random _random;
     private readonly IAdViewer _viewer;
+    private readonly NetworkStatus _network;
 
-    public MobileAdsSdk(Engine engine, ServiceOutcomes outcomes, Random random, IAdViewer viewer)
+    public MobileAdsSdk(Engine engine, ServiceOutcomes outcomes, Random random, IAdViewer viewer, NetworkStatus network)
     {
+        _network = network;
         _engine = engine;
         _outcomes = outcomes.AppOpen;
         _latency = outcomes.Latency;
@@ -61,6 +63,7 @@ public sealed class MobileAdsSdk
         SdkJournal.Call(_engine, SDK, "load_app_open").Add("ad_unit", adUnitId).Add("orientation", orientation.ToString()).Post();
         string outcome;
         if (!IsInitialized) outcome = "not initialised";
+        else if (!_network.IsReachable) outcome = MediationSdk.NO_NETWORK;
         else if (_outcomes.UnitFill.TryGetValue(adUnitId, out var fill) && _outcomes.Load.Sequence.Count == 0)
             outcome = _random.NextDouble() < fill ? "ad" : "no fill";
         else outcome = _outcomes.Load.Next(_random) == "ad" ? "ad" : "no fill";

@@ -20,6 +20,8 @@ public sealed class NetworkStatus
         _changes = changes.OrderBy(c => c.At).ToList();
     }
 
+    public bool IsReachable => Reachability != NetworkReachability.NotReachable;
+
     public NetworkReachability Reachability
     {
         get

@@ -10,6 +10,9 @@ namespace Dreadrun.Platform.Sdk;
 /// </summary>
 public sealed class ServiceOutcomes
 {
+    /// <summary>The largest services or remote-values file read; hand-written ones are a few kilobytes.</summary>
+    public const int MAX_FILE_BYTES = 1024 * 1024;
+
     /// <summary>Real seconds between a request and its callback, drawn between the two.</summary>
     public LatencyRange Latency { get; set; } = new();
 
@@ -33,7 +36,7 @@ public sealed class ServiceOutcomes
         ServiceOutcomes? outcomes;
         try
         {
-            outcomes = JsonSerializer.Deserialize(File.ReadAllText(path), ServiceOutcomesJson.Default.ServiceOutcomes);
+            outcomes = JsonSerializer.Deserialize(BoundedFile.ReadAllText(path, MAX_FILE_BYTES), ServiceOutcomesJson.Default.ServiceOutcomes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
@@ -50,18 +53,28 @@ public sealed class ServiceOutcomes
     /// <summary>The first fault, as "field: message", or null.</summary>
     public string? Check()
     {
+        // A section written as null would otherwise fail later, in the middle of a request.
+        var missing = Missing(Latency, "latency") ?? Missing(Reachability, "reachability") ?? Missing(Mediation, "mediation")
+            ?? Missing(AppOpen, "appOpen") ?? Missing(Backend, "backend") ?? Missing(Viewer, "viewer");
+        if (missing is not null) return missing;
+        for (var i = 0; i < Reachability.Count; i++)
+            if (Reachability[i] is null) return $"reachability[{i}]: needs a value, not null";
         if (Latency.Min < 0 || Latency.Max < Latency.Min) return "latency: min must be at least 0 and max at least min";
-        return Mediation.InterstitialLoad.Check("mediation.interstitialLoad", "ready", "failed")
-            ?? Mediation.InterstitialShow.Check("mediation.interstitialShow", "closed", "failed")
-            ?? Mediation.RewardedLoad.Check("mediation.rewardedLoad", "available", "unavailable")
-            ?? Mediation.RewardedShow.Check("mediation.rewardedShow", MediationSdk.REWARDED_SHOW_OUTCOMES)
-            ?? Mediation.BannerLoad.Check("mediation.bannerLoad", "loaded", "failed")
-            ?? AppOpen.Load.Check("appOpen.load", "ad", "error")
-            ?? AppOpen.Show.Check("appOpen.show", "presented", "failed")
-            ?? Backend.Dependency.Check("backend.dependency", AnalyticsBackendSdk.DEPENDENCY_OUTCOMES)
-            ?? Backend.Fetch.Check("backend.fetch", "ok", "failed")
+        return OutcomePlan.Check(Mediation.InterstitialLoad, "mediation.interstitialLoad", "ready", "failed")
+            ?? OutcomePlan.Check(Mediation.InterstitialShow, "mediation.interstitialShow", "closed", "failed")
+            ?? OutcomePlan.Check(Mediation.RewardedLoad, "mediation.rewardedLoad", "available", "unavailable")
+            ?? OutcomePlan.Check(Mediation.RewardedShow, "mediation.rewardedShow", MediationSdk.REWARDED_SHOW_OUTCOMES)
+            ?? OutcomePlan.Check(Mediation.BannerLoad, "mediation.bannerLoad", "loaded", "failed")
+            ?? OutcomePlan.Check(AppOpen.Load, "appOpen.load", "ad", "error")
+            ?? OutcomePlan.Check(AppOpen.Show, "appOpen.show", "presented", "failed")
+            ?? Missing(AppOpen.UnitFill, "appOpen.unitFill")
+            ?? OutcomePlan.Check(Backend.Dependency, "backend.dependency", AnalyticsBackendSdk.DEPENDENCY_OUTCOMES)
+            ?? OutcomePlan.Check(Backend.Fetch, "backend.fetch", "ok", "failed")
+            ?? Missing(Backend.Remote, "backend.remote")
             ?? (Viewer.Watch is "end" or "skip" ? null : "viewer.watch: \"end\" or \"skip\"");
     }
+
+    internal static string? Missing(object? section, string field) => section is null ? $"{field}: needs a value, not null" : null;
 }
 
 public sealed class LatencyRange
@@ -111,7 +124,11 @@ public sealed class OutcomePlan
         return Mix.Keys.Last();
     }
 
-    internal string? Check(string field, params string[] known)
+    internal static string? Check(OutcomePlan? plan, string field, params string[] known) =>
+        ServiceOutcomes.Missing(plan, field) ?? ServiceOutcomes.Missing(plan!.Sequence, field + ".sequence")
+        ?? ServiceOutcomes.Missing(plan.Mix, field + ".mix") ?? plan.Check(field, known);
+
+    private string? Check(string field, string[] known)
     {
         foreach (var name in Sequence.Concat(Mix.Keys))
             if (!known.Contains(name)) return $"{field}: unknown outcome \"{name}\" (known: {string.Join(", ", known)})";

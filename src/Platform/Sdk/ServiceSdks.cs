@@ -12,8 +12,8 @@ public sealed class ServiceSdks
         Outcomes = outcomes;
         Viewer = viewer;
         Network = new NetworkStatus(engine, outcomes.Reachability);
-        Mediation = new MediationSdk(engine, outcomes, random, viewer);
-        MobileAds = new MobileAdsSdk(engine, outcomes, random, viewer);
+        Mediation = new MediationSdk(engine, outcomes, random, viewer, Network);
+        MobileAds = new MobileAdsSdk(engine, outcomes, random, viewer, Network);
         Backend = new AnalyticsBackendSdk(engine, outcomes, random);
         Attribution = new AttributionSdk(engine);
     }

@@ -23,6 +23,9 @@ public sealed class Canvas : Behaviour
     /// <summary>For a nested canvas: draw and hit-test with its own sorting order instead of inside its parent.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>Keeps the keyboard to itself: the widgets of layers behind it are out of reach, even while it offers none.</summary>
+    public bool Modal { get; set; }
+
     internal long Sequence { get; private set; }
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();

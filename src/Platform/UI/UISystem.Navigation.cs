@@ -16,6 +16,7 @@ public sealed partial class UISystem
         {
             if (s is not InputField) Select(null);
         }
+        if (Selected is { } held && LayerCanvasOf(held) is { } layer && layer.EffectiveSortingOrder < ModalFloor()) Select(null);
         if (Selected is InputField { IsEditing: true }) return;
 
         if (Input.GetKeyRepeat(Key.Tab))
@@ -44,12 +45,14 @@ public sealed partial class UISystem
         _candidates.Clear();
         var bestLayer = int.MinValue;
         var bestSequence = long.MinValue;
+        var floor = ModalFloor();
         foreach (var s in _selectables)
         {
             if (!s.Navigable || !s.IsInteractable() || !CanvasGroup.AllowsRaycasts(s.GameObject)) continue;
             var canvas = LayerCanvasOf(s);
             if (canvas is null) continue;
             var order = canvas.EffectiveSortingOrder;
+            if (order < floor) continue;
             if (order < bestLayer || (order == bestLayer && canvas.Sequence < bestSequence)) continue;
             if (order > bestLayer || canvas.Sequence > bestSequence) _candidates.Clear();
             bestLayer = order;
@@ -64,6 +67,15 @@ public sealed partial class UISystem
             return ra.Center.X.CompareTo(rb.Center.X);
         });
         return _candidates;
+    }
+
+    // The order below which a modal layer in front puts everything out of reach.
+    private int ModalFloor()
+    {
+        var floor = int.MinValue;
+        foreach (var c in _canvases)
+            if (c is { Modal: true, IsActiveAndEnabled: true } && (c.IsRootCanvas || c.OverrideSorting)) floor = Math.Max(floor, c.EffectiveSortingOrder);
+        return floor;
     }
 
     private static Canvas? LayerCanvasOf(Selectable s)

@@ -231,8 +231,9 @@ public sealed class WindowHost : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (Raylib.ExportImage(image, path)) ScreenshotWritten = path;
-            else _engine.Log.Write(LogLevel.Error, $"Screenshot could not be written to {path}.");
+            if (!Raylib.ExportImage(image, path)) _engine.Log.Write(LogLevel.Error, $"Screenshot could not be written to {path}.");
+            else if (WrittenPicture.Problem(path) is { } problem) _engine.Log.Write(LogLevel.Error, $"Screenshot {path} was not written whole: {problem}.");
+            else ScreenshotWritten = path;
         }
         finally
         {
@@ -246,7 +247,7 @@ public sealed class WindowHost : IDisposable
         _engine.RenderPhase -= Render;
         _worldRenderer?.Dispose();
         _worldRenderer = null;
-        if (_engine.Audio.Device is Audio.RaylibAudioDevice) _engine.Audio.UseDevice(new Audio.SilentAudioDevice(() => _engine.Time.UnscaledTime));
+        if (_engine.Audio.Device is Audio.MixerAudioDevice { RendersOnUpdate: false }) _engine.Audio.UseDevice(new Audio.SilentAudioDevice(() => _engine.Time.UnscaledTime));
         Raylib.CloseWindow();
         _open = false;
     }

@@ -62,6 +62,13 @@ public class PanelsSceneTests
         var prize = SceneLinks.PlayingMission!.Prize;
         Assert.Equal(prize, SceneLinks.Coins!.Balance.Value);
         Assert.Contains(engine.Journal.Lines, l => l.Contains("\"type\":\"prize_paid\"", StringComparison.Ordinal));
+        // The level stays in sight behind the prize, dimmed as the pause dims it, without the in-play words over it.
+        var ui = engine.FindObjectOfType<GameSceneUI>()!;
+        var dim = ui.Transform.Find(GameSceneUI.WIN_PANEL)!.Find("Dim")!.GameObject.GetComponent<Platform.UI.Image>()!;
+        var pauseDim = ui.Transform.Find(GameSceneUI.PAUSE_PANEL)!.Find("Dim")!.GameObject.GetComponent<Platform.UI.Image>()!;
+        Assert.Equal(pauseDim.Color.A, dim.Color.A);
+        Assert.True(dim.Color.A < 1f);
+        Assert.Equal(0f, ui.GamePlayingMainPanelUI!.GetComponent<Platform.UI.CanvasGroup>()!.Alpha);
         Assert.Equal(0, engine.Log.FailureCount);
     }
 

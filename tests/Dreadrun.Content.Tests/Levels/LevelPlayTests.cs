@@ -4,12 +4,16 @@ using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Gameplay;
 using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
+using Dreadrun.Platform.Audio;
+using Dreadrun.Platform.Rendering;
+using Dreadrun.Platform.Settings;
 
 namespace Dreadrun.Content.Tests.Levels;
 
 public class LevelPlayTests
 {
-    // Idle after declining the offer, the runner is found and killed; the loss asks for the losing interstitial.
+    // Idle after declining the offer, the runner is found and killed; the scare plays out, then the lose panel comes in
+    // and only then asks for the losing interstitial, which would otherwise pause and silence the scream.
     [Theory]
     [InlineData(2, ModeGameMission.Survival)]
     [InlineData(3, ModeGameMission.Treasure)]
@@ -21,24 +25,70 @@ public class LevelPlayTests
         world.Decline();
         world.UntilState(GamePlayState.Lost, 60f);
         Assert.Single(world.Events("runner_death"));
-        var ad = Assert.Single(world.Events("ad_request"), e => e.GetProperty("kind").GetString() == "interstitial");
-        Assert.Equal("mission_lose", ad.GetProperty("placement").GetString());
-        Assert.Equal(order, ad.GetProperty("level").GetInt32());
         Assert.True(world.UI.Transform.Find(GameSceneUI.LOSE_PANEL)!.GameObject.ActiveSelf);
-        // The killer fills the screen for its moment, then leaves the lose panel's buttons free.
         var scare = world.UI.Transform.Find(GameSceneUI.JUMP_SCARE_PANEL)!.GameObject.GetComponent<JumpScarePanel>()!;
         Assert.True(scare.Figure.IsAlive());
+        Assert.DoesNotContain(world.Events("ad_request"), e => e.GetProperty("kind").GetString() == "interstitial");
         // The lose panel's words and buttons wait for the figure instead of being drawn under it.
         var lose = world.UI.Transform.Find(GameSceneUI.LOSE_PANEL)!.GameObject.GetComponent<LosePanel>()!;
-        world.Host.RunSeconds(2.5f);
+        var beats = scare.Beats!;
+        world.Host.RunSeconds(beats.CutToBlack - 0.1f);
         Assert.True(scare.Figure.IsAlive());
         Assert.Equal(0f, lose.Fade!.Alpha);
         Assert.False(lose.Fade.Interactable);
-        world.Host.RunSeconds(JumpScarePanel.SCARE_SECONDS - 2.5f + 0.2f);
+        Assert.Empty(world.Events("ad_request"));
+        world.Host.RunSeconds(beats.LoseShows - beats.CutToBlack + LosePanel.FADE_SECONDS + 0.3f);
         Assert.False(scare.Figure.IsAlive());
         Assert.Equal(1f, lose.Fade.Alpha);
         Assert.True(lose.Fade.Interactable);
+        var ad = Assert.Single(world.Events("ad_request"), e => e.GetProperty("kind").GetString() == "interstitial");
+        Assert.Equal("mission_lose", ad.GetProperty("placement").GetString());
+        Assert.Equal(order, ad.GetProperty("level").GetInt32());
+        var lines = world.Engine.Journal.Lines.ToList();
+        int At(string type) => lines.FindIndex(l => l.Contains("\"type\":\"" + type + "\"", StringComparison.Ordinal));
+        Assert.True(At("jump_scare") < At("jump_scare_cut") && At("jump_scare_cut") < At("ad_request"));
         Assert.Equal(0, world.Engine.Log.FailureCount);
+    }
+
+    // The full scare glimpses the killer far off and throws it at the viewer until its face fills the view; the reduced
+    // one keeps it where it stands and lowers the scream; the calm one is a still frame with a low, quiet sting.
+    [Theory]
+    [InlineData(ScareIntensity.Full, true, 1f, 1f)]
+    [InlineData(ScareIntensity.Reduced, false, 0.5f, 1f)]
+    [InlineData(ScareIntensity.Calm, false, 0.3f, 0.55f)]
+    public void The_death_scare_lands_as_hard_as_the_player_asked(ScareIntensity intensity, bool lunges, float volume, float pitch)
+    {
+        using var world = LevelWorld.Play(2);
+        world.Decline();
+        ComfortState.Of(world.Engine).JumpScares = intensity;
+        var scare = world.UI.Transform.Find(GameSceneUI.JUMP_SCARE_PANEL)!.GameObject.GetComponent<JumpScarePanel>()!;
+        var eye = scare.Stage!.GetComponentInChildren<Camera>(includeInactive: true)!.Transform;
+        world.Engine.Audio.ClearHistory();
+        // As the runner's death does: the name first, then the loss.
+        scare.OnJumpScare("Matron(Clone)");
+        world.Level.Fire(GamePlayTrigger.Lose);
+        var scream = world.Engine.Audio.History.Single(h => h.Event == AudioEvent.PlayOneShot && h.Clip == scare.LastScream!.Name);
+        Assert.Equal(volume, scream.Volume, 3);
+        Assert.Equal(pitch, scare.GetComponent<AudioSource>()!.Pitch, 3);
+        float Distance() => Vector3.Distance(eye.Position, scare.Figure!.Transform.Position);
+        world.Host.RunFrames(2);
+        var glimpse = Distance();
+        var frame = scare.Figure!.Transform.Children[0].LocalPosition;
+        world.Host.RunSeconds(ScareBeats.GLIMPSE_SECONDS + ScareBeats.LUNGE_SECONDS + 0.05f);
+        var close = Distance();
+        if (lunges)
+        {
+            Assert.True(glimpse > 2f, $"glimpsed at {glimpse} m");
+            Assert.InRange(close, JumpScarePanel.FILL_DISTANCE - 0.05f, JumpScarePanel.FILL_DISTANCE + 0.05f);
+            // The view shakes with the hit.
+            Assert.True(Vector3.Distance(eye.LocalPosition, new Vector3(0, 0, -1.25f)) > 0.001f || eye.LocalEulerAngles.Z != 0f);
+        }
+        else Assert.Equal(glimpse, close, 3);
+        if (intensity == ScareIntensity.Calm) Assert.Equal(frame, scare.Figure!.Transform.Children[0].LocalPosition);
+        // Full cuts to black as the figure goes; the gentler ones let the lose panel come straight in.
+        world.Host.RunSeconds(scare.Beats!.CutToBlack);
+        Assert.False(scare.Figure.IsAlive());
+        Assert.Equal(intensity == ScareIntensity.Full, scare.Blackout!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -4,13 +4,16 @@ using Dreadrun.Content.Scenes;
 using Dreadrun.Content.Tests.Runner;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Gameplay;
+using Dreadrun.Game.Services;
 using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Physics;
 using Dreadrun.Platform.Prefs;
+using Dreadrun.Platform.Sdk;
 using Dreadrun.Platform.UI;
+using Dreadrun.Tests.Shared;
 
 namespace Dreadrun.Content.Tests.Levels;
 
@@ -43,8 +46,9 @@ public sealed class LevelWorld : IDisposable
 
     public GameSceneUI UI => Loader.GameSceneUI!;
 
-    /// <summary>Boots to the lobby and plays the mission of <paramref name="order"/> up to its opening offer.</summary>
-    public static LevelWorld Play(int order, int seed = 5)
+    /// <summary>Boots to the lobby and plays the mission of <paramref name="order"/> up to its opening offer; with
+    /// <paramref name="services"/>, over the SDK stand-ins answering as it sets them (quickly, everything filling by default).</summary>
+    public static LevelWorld Play(int order, int seed = 5, Action<ServiceOutcomes>? services = null)
     {
         var prefs = new MemoryPreferenceStore();
         var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed, Preferences = prefs });
@@ -55,6 +59,7 @@ public sealed class LevelWorld : IDisposable
         Assert.False(faults.HasFaults);
         ReadyScenes.Register(engine, content);
         MapSceneBuilder.Register(engine);
+        if (services is not null) InstallServices(engine, services);
         prefs.SetInt(PopupGDPR.KEY_CONSENT, PopupGDPR.CONSENT_AGREED);
         GameScenes.Start(engine);
         var world = new LevelWorld(engine, prefs);
@@ -64,6 +69,16 @@ public sealed class LevelWorld : IDisposable
         world.UntilState(GamePlayState.PauseUpgradingSkill);
         return world;
     }
+
+    private static void InstallServices(Engine engine, Action<ServiceOutcomes> setup)
+    {
+        var outcomes = QuickOutcomes.EverythingFills();
+        setup(outcomes);
+        ServicesSettings.Install(engine, ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, ServicesSettings.FILE_NAME)));
+        ServiceSdks.Install(engine, outcomes);
+    }
+
+    public static OutcomePlan Only(params string[] sequence) => QuickOutcomes.Only(sequence);
 
     public void UntilState(GamePlayState state, float seconds = 10f) =>
         Assert.True(Host.RunUntil(() => Now == state, (int)(seconds * 60)), $"not {state} within {seconds} s; now {Now}");

@@ -25,6 +25,9 @@ public sealed class DamagedContentTests : IDisposable
         { "empty chase list", "sound.json: listChasing: needs at least one clip" },
         { "missing file", "maps.json: the file is missing" },
         { "duplicate name", "weapons.json: weapons[1].name: a second weapon named \"Kitchen Knife\"" },
+        { "services key", "services.json: mediationAppKey: 9 lowercase hexadecimal characters" },
+        { "services unit", "services.json: appOpenTiers[1]: an ad unit \"ca-app-pub-<16 digits>/<10 digits>\"" },
+        { "services broken", "services.json: " },
     };
 
     [Theory]
@@ -44,6 +47,9 @@ public sealed class DamagedContentTests : IDisposable
             case "empty chase list": Edit(ContentFiles.SOUND, n => n["listChasing"] = new JsonArray()); break;
             case "missing file": File.Delete(Path.Combine(_copy.Directory, ContentFiles.MAPS)); break;
             case "duplicate name": Edit(ContentFiles.WEAPONS, n => n["weapons"]![1]!["name"] = "Kitchen Knife"); break;
+            case "services key": Edit(Game.Services.ServicesSettings.FILE_NAME, n => n["mediationAppKey"] = "KEY"); break;
+            case "services unit": Edit(Game.Services.ServicesSettings.FILE_NAME, n => n["appOpenTiers"]![1] = "unit"); break;
+            case "services broken": File.WriteAllText(Path.Combine(_copy.Directory, Game.Services.ServicesSettings.FILE_NAME), "{ \"mediationAppKey\": "); break;
         }
 
         var (lines, exitCode) = ContentValidation.Run(_copy.Directory);

@@ -23,6 +23,16 @@ public class RealContentTests
     }
 
     [Fact]
+    public void Shipped_app_open_units_are_invented_placeholders_beside_the_published_test_unit()
+    {
+        var settings = Game.Services.ServicesSettings.Load(Path.Combine(ContentFiles.DefaultDirectory, Game.Services.ServicesSettings.FILE_NAME));
+        // No one's real publisher account: the publisher part of every shipped unit is zeros.
+        Assert.All(settings.AppOpenTiers, unit => Assert.StartsWith("ca-app-pub-0000000000000000/", unit, StringComparison.Ordinal));
+        Assert.Equal(3, settings.AppOpenTiers.Distinct().Count());
+        Assert.Equal("ca-app-pub-3940256099942544/9257395921", settings.AppOpenTestUnit);
+    }
+
+    [Fact]
     public void Shipped_missions_cover_every_mode_difficulty_and_photo_kind_in_a_gapless_order()
     {
         var missions = LoadReal().Set.Missions.Select(m => m.mission).OrderBy(m => m.Order).ToList();
@@ -36,6 +46,11 @@ public class RealContentTests
         Assert.Single(missions, m => m.IsSpecial);
         Assert.Equal(0, missions[0].MoneyToUnlock);
         Assert.All(missions.Take(3), m => Assert.NotEqual("", m.TutorialString));
+        // The treasure is the glowing chest the pick-ups are: every card and tutorial of the mode calls it that.
+        Assert.All(missions.Where(m => m.ModeGamePlay == ModeGameMission.Treasure),
+            m => Assert.All(new[] { m.Description, m.TutorialString }.Where(t => t.Length > 0), t => Assert.Contains("chest", t, StringComparison.OrdinalIgnoreCase)));
+        // There is no attack key, so the first hunt says how the weapon strikes.
+        Assert.Contains("your weapon strikes when a creature is in reach", missions.First(m => m.ModeGamePlay == ModeGameMission.SeekAndKill).TutorialString);
         Assert.All(missions, m => Assert.NotNull(m.Map));
         Assert.All(missions.Where(m => m.ModeGamePlay != ModeGameMission.Treasure), m => Assert.Contains("xx", m.Description));
         // Unlocking is earned: the next mission never costs more than the two wins before it pay.

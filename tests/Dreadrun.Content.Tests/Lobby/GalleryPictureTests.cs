@@ -1,5 +1,6 @@
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Services;
+using Dreadrun.Game.UIGame;
 using Dreadrun.Game.UILobby;
 using Dreadrun.Platform.Pictures;
 using Dreadrun.Platform.Rendering;
@@ -56,13 +57,52 @@ public sealed class GalleryPictureTests : IDisposable
         var skin = world.Manager.Resources!.PictureEnemySetting!.skin;
         Assert.Same(panel.PlayerPicture, skin.Image);
         Assert.Equal((512, 256), (skin.Image!.Width, skin.Image.Height));
-        Assert.Same(skin.Image, figure.Sprite);
+        // The body wears the picture cut into a paper creature: an oval with a dark torn rim, the corners gone; the figure
+        // that kills wears the same face.
+        var cut = figure.Sprite!;
+        Assert.Equal((skin.Image.Width, skin.Image.Height), (cut.Width, cut.Height));
+        Assert.Equal((byte)0, cut.GetPixel(0, 0).A);
+        Assert.Equal((byte)0, cut.GetPixel(cut.Width - 1, cut.Height - 1).A);
+        var centre = cut.GetPixel(cut.Width / 2, cut.Height / 2);
+        Assert.Equal((byte)255, centre.A);
+        Assert.InRange(centre.G, 190, 200);
+        var rimX = (int)(cut.Width / 2f * (1f + PaperCutout.EdgeAt(0f) * (1f - PaperCutout.RIM / 3f)));
+        var rim = cut.GetPixel(rimX, cut.Height / 2);
+        Assert.True(rim.A > 0 && rim.G < 100, $"rim pixel {rim}");
+        var scare = skin.JumpScareSkin.ModelJumpScare!.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)[0];
+        Assert.Same(cut, scare.Sprite);
         Assert.Equal(height, figure.Size.Y);
         Assert.Equal(height * 2f, figure.Size.X, 3);
         Assert.Equal(position, figure.Transform.LocalPosition);
         Assert.Equal(GameState.Playing, world.State);
         Assert.Contains(world.Journal("picture_loaded"), l => l.Contains("\"width\":512", StringComparison.Ordinal));
-        Assert.Equal(2, ads.Requests.Count(r => r.Placement == AdsPlacement.SPECIAL_MISSION));
+        // One advertisement per photo mission start: the one in front of PLAY; choosing the picture asks for none.
+        Assert.Single(ads.Requests, r => r.Placement == AdsPlacement.SPECIAL_MISSION);
+    }
+
+    [Fact]
+    public void Play_on_an_owned_photo_mission_with_no_advertisement_loaded_says_so_and_starts_nothing()
+    {
+        var ads = new ScriptedAds { Ready = false };
+        using var world = new LobbyWorld(ads: ads);
+        world.StartInLobby();
+        var mission = world.Manager.MissionInventory!.ListMission.Single(m => m.Order == 9);
+        mission.Own();
+        world.Find<MissionListUI>().scrollView!.SelectCell(8);
+        world.Seconds(0.5f);
+        world.Press("playButton");
+
+        Assert.Empty(ads.Requests);
+        Assert.False(world.Find<GalleryPicturePanel>().IsActiveAndEnabled);
+        Assert.Equal(PanelAds.NO_ADVERTISEMENT, AdNotice.For(world.Engine).Showing);
+        Assert.Single(world.Journal("notice"));
+        Assert.True(world.FindButton("playButton")!.IsInteractable());
+        // Once one is loaded the same press goes on to the picture.
+        ads.Ready = true;
+        world.Seconds(AdNotice.SHOW_SECONDS);
+        Assert.Equal("", AdNotice.For(world.Engine).Showing);
+        world.Press("playButton");
+        Assert.True(world.Find<GalleryPicturePanel>().IsActiveAndEnabled);
     }
 
     [Theory]

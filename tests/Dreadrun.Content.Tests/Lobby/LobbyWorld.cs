@@ -113,6 +113,11 @@ internal sealed class ScriptedAds : IAdsManager
     public List<Action<AdsResult>> Held { get; } = new();
     public bool MustShowInterBackup { get; set; }
 
+    /// <summary>Whether a rewarded advertisement is loaded; with none, requests are not made.</summary>
+    public bool Ready { get; set; } = true;
+
+    public bool IsRewardedReady => Ready;
+
     public void Init() { }
 
     public void ShowRewarded(Action<AdsResult> OnCalled, int levelIndex, string placement)

@@ -34,7 +34,8 @@ public class GallerySceneTests
         GalleryScene.Build(new DeveloperSceneContext(engine, window, new Dictionary<string, string> { ["bay"] = "1" }));
         var lit = WindowShot.LitShare(window, 40, "gallery-monsters");
         var stats = RenderWorld.Of(engine).LastFrame;
-        Assert.True(stats.MeshDraws >= 20, $"{stats.MeshDraws} draws");
+        // The hall's pieces and the monsters, each one skinned surface and a few rigid parts.
+        Assert.True(stats.MeshDraws >= 10, $"{stats.MeshDraws} draws");
         Assert.True(stats.LightsUsed >= 2);
         // A dim hall, but not a blank picture: the pools of light and what stands in them show.
         Assert.True(lit > 1 / 60.0, $"only {lit:P1} lit");

@@ -80,7 +80,9 @@ public class TemplateComponentTests
                     AssertParameters(t, EnemyAnimation.IS_MOVE, EnemyAnimation.MOVE_TRIGGER, EnemyAnimation.ATTACK_TRIGGER, EnemyAnimation.DEAD_TRIGGER, EnemyAnimation.IS_SLEEP);
                     var renderers = t.GetComponentsInChildren<MeshRenderer>();
                     Assert.All(renderers, r => Assert.True(r.SharedMaterial!.HasFloat(Palette.DISSOLVE), $"{r.GameObject.Name} cannot dissolve"));
-                    Assert.InRange(renderers.Count, 4, 40);
+                    // One skinned surface, with its eyes and gear held rigidly: a handful of draws.
+                    Assert.Single(renderers.OfType<SkinnedMeshRenderer>());
+                    Assert.InRange(renderers.Count, 2, 40);
                     var rig = t.GetComponent<MonsterRig>()!;
                     Assert.True(rig.RagdollBody!.IsKinematic);
                     Assert.True(rig.RagdollColliders.Count >= 6);
@@ -189,6 +191,22 @@ public class TemplateComponentTests
         Assert.Equal(0f, world.Template(TrapTemplates.VORLET).Transform.Find(TrapTemplates.VORLET_SPRITE)!.GameObject.GetComponent<SpriteRenderer>()!.Color.A);
         AssertParameters(world.Template(TrapTemplates.VORLET), TrapTemplates.TRIGGER_JUMP_SCARE);
         AssertParameters(world.Template(TrapTemplates.MONSTER), TrapTemplates.ON_TRIGGER_HEAD, TrapTemplates.OFF_TRIGGER_HEAD);
+    }
+
+    // Found on the map, a health or stamina item shows its own icon on the card, as the opening offer does.
+    [Theory]
+    [InlineData(ItemTemplates.HEALTH, Content.Art.ArtNames.ICON_HEALTH)]
+    [InlineData(ItemTemplates.STAMINA, Content.Art.ArtNames.ICON_STAMINA)]
+    public void Support_items_on_the_map_carry_their_card_icon(string template, string icon)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 5 });
+        // The pictures are made before the templates, as at start-up.
+        engine.Assets.Images.Add(icon, Content.Art.ArtLibrary.Recipes.Single(r => r.Name == icon).Paint().ToImage());
+        TemplateLibrary.RegisterAll(engine);
+        var item = EngineObject.Instantiate(engine.Assets.Templates.Get(template), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)
+            .GetComponent<Game.Gameplay.ItemSupportSkillUpgrade>()!;
+        Assert.NotNull(item.AvatarSkill);
+        Assert.Same(engine.Assets.Images.Find(icon), ((Game.UIGame.ISupportItemOffer)item).AvatarSkill);
     }
 
     private static void AssertParameters(GameObject t, params string[] names)

@@ -2,9 +2,11 @@ using System.Numerics;
 using Dreadrun.Game.Enemies;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
+using Dreadrun.Platform.Audio;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Physics;
 using Dreadrun.Platform.Rendering;
+using Dreadrun.Platform.Settings;
 
 namespace Dreadrun.Game.Tests.Enemies;
 
@@ -151,5 +153,37 @@ public class TrapTests
         Assert.Equal(TrapJumpScareHeadDrop.DROP_STATE, state.Name);
         Assert.True(state.NormalizedTime < 0.5f);
         Assert.False(trap.IsDestroyed);
+    }
+    // A fired trap's prop comes at the eye in a fraction of a second and is drawn over the panels; the gentler choices
+    // leave it where it stands, with a quieter scream (and a lower one for the calm scare).
+    [Theory]
+    [InlineData(ScareIntensity.Full, true, 1f, 1f)]
+    [InlineData(ScareIntensity.Reduced, false, 0.5f, 1f)]
+    [InlineData(ScareIntensity.Calm, false, 0.3f, 0.55f)]
+    public void A_fired_prop_bursts_in_close_over_the_panels_as_hard_as_the_player_asked(ScareIntensity intensity, bool bursts, float volume, float pitch)
+    {
+        using var s = new TrapScene();
+        ComfortState.Of(s.Engine).JumpScares = intensity;
+        s.Checker.AddComponent<Camera>();
+        GameObject? prop = null;
+        var trap = s.Trap<TrapJumpScareVorlet>((go, t) =>
+        {
+            prop = new GameObject("Vorlet");
+            prop.Transform.SetParent(go.Transform, false);
+            prop.Transform.LocalPosition = new Vector3(0, 0, -1.4f);
+            t._vorletSprite = prop.AddComponent<SpriteRenderer>();
+        });
+        s.Host.RunFrames(2);
+        var before = prop!.Transform.Position;
+        s.WalkIn(180f);
+        s.Host.RunSeconds(AbtractTrapJumpScare.BURST_SECONDS + 0.05f);
+        Assert.Equal(RenderLayers.JumpScare, prop.Layer);
+        var eye = s.Checker.Transform.Position;
+        var flat = new Vector2(prop.Transform.Position.X - eye.X, prop.Transform.Position.Z - eye.Z).Length();
+        if (bursts) Assert.InRange(flat, AbtractTrapJumpScare.CLOSE_DISTANCE - 0.05f, AbtractTrapJumpScare.CLOSE_DISTANCE + 0.05f);
+        else Assert.Equal(before, prop.Transform.Position);
+        var audio = trap.GetComponent<AudioSource>()!;
+        Assert.Equal(volume, audio.Volume, 3);
+        Assert.Equal(pitch, audio.Pitch, 3);
     }
 }

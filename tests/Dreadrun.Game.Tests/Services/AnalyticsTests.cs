@@ -60,7 +60,8 @@ public class AnalyticsTests
     {
         using var world = new ServicesWorld().Start();
         AnalyticsService.SetPropertiesTotalSpentAndEarn(100, change);
-        var set = Assert.Single(world.Calls(AnalyticsBackendSdk.SDK, "set_user_property"));
+        // Start-up has counted the day played; the totals are the only other property set.
+        var set = Assert.Single(world.Calls(AnalyticsBackendSdk.SDK, "set_user_property"), e => e.GetProperty("name").GetString() != UserProperties.DAYS_PLAYING);
         Assert.Equal(property, set.GetProperty("name").GetString());
         Assert.Equal("120", set.GetProperty("value").GetString());
     }
@@ -77,5 +78,29 @@ public class AnalyticsTests
         UserLogServer.LogServer.LogEvent(AnalyticsEvent.LEVEL_WIN, [new LogParameter("level", 3), new LogParameter("placement", "x")]);
         Assert.Equal(1, world.LogCount("<color=#00FFA3>Mock log: level_win param: (level-3) , (placement-x)</color>"));
         Assert.Single(world.Events(AnalyticsEvent.LEVEL_WIN));
+    }
+
+    [Fact]
+    public void Days_played_count_each_new_day_once_and_coins_are_reported_as_running_totals_spent_and_earned()
+    {
+        using var world = new ServicesWorld().Start();
+        // Start-up counted the real today once the backend came up; these days stand on their own.
+        Assert.Single(world.Calls(AnalyticsBackendSdk.SDK, "set_user_property"), e => e.GetProperty("name").GetString() == UserProperties.DAYS_PLAYING);
+        Platform.Prefs.PlayerPrefs.DeleteKey(PlayerAnalytics.KEY_DAYS_PLAYING);
+        Platform.Prefs.PlayerPrefs.DeleteKey(PlayerAnalytics.KEY_LAST_DAY);
+        var before = world.Calls(AnalyticsBackendSdk.SDK, "set_user_property").Count;
+        foreach (var day in new[] { new DateOnly(2027, 1, 1), new DateOnly(2027, 1, 1), new DateOnly(2027, 1, 3) }) PlayerAnalytics.DayPlayed(day);
+        using var account = new Game.Entities.Account(Game.Entities.Currency.Coin);
+        using var _ = PlayerAnalytics.FollowCoins(account);
+        account.Deposit(50);
+        Assert.True(account.Credit(20));
+        Assert.False(account.Credit(500));
+        account.Deposit(30);
+        account.LoadPreferences("");
+
+        var properties = world.Calls(AnalyticsBackendSdk.SDK, "set_user_property").Skip(before)
+            .Select(e => (e.GetProperty("name").GetString()!, e.GetProperty("value").GetString()!)).ToList();
+        Assert.Equal([("days_playing", "1"), ("days_playing", "1"), ("days_playing", "2"), ("total_earn", "50"), ("total_spent", "20"), ("total_earn", "80")],
+            properties);
     }
 }

@@ -56,6 +56,21 @@ public class AppOpenAndBackendTests
     }
 
     [Fact]
+    public void A_foreground_between_the_show_request_and_the_open_shows_and_reports_the_advertisement_once()
+    {
+        using var world = new ServicesWorld(o => o.AppOpen.Load = ServicesWorld.Only("ad", "error")).Start(0f);
+        Assert.True(world.Host.RunUntil(() => world.Calls(MobileAdsSdk.SDK, "show_app_open").Count == 1, 60));
+        Assert.True(AppOpenAdManager.Instance.isShowingAd);
+        AppStateNotifier.For(world.Engine).Report(AppState.Background);
+        AppStateNotifier.For(world.Engine).Report(AppState.Foreground);
+        world.Run(3f);
+        Assert.Single(world.Calls(MobileAdsSdk.SDK, "show_app_open"));
+        Assert.Empty(world.Callbacks(MobileAdsSdk.SDK, "app_open_failed_to_present"));
+        Assert.Single(world.Calls(AttributionSdk.SDK, "send_event"), e => e.GetProperty("name").GetString() == AnalyticsEvent.APPOPENADS_SHOW);
+        Assert.False(AppOpenAdManager.Instance.isShowingAd);
+    }
+
+    [Fact]
     public void An_app_open_loaded_after_the_start_up_window_waits_for_a_foreground()
     {
         using var world = new ServicesWorld(o =>

@@ -4,6 +4,7 @@ using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Prefs;
 using Dreadrun.Platform.Sdk;
+using Dreadrun.Tests.Shared;
 
 namespace Dreadrun.Game.Tests.Services;
 
@@ -22,28 +23,14 @@ internal sealed class ServicesWorld : IDisposable
         Engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 5, Preferences = store });
         Engine.Journal.KeepLines = true;
         Engine.Log.KeepRecent = 5000;
-        Outcomes = new ServiceOutcomes { Latency = new LatencyRange { Min = 0.05, Max = 0.05 } };
-        // Every request fills and every show succeeds unless a test says otherwise.
-        Outcomes.Mediation.InterstitialLoad = Only("ready");
-        Outcomes.Mediation.InterstitialShow = Only("closed");
-        Outcomes.Mediation.RewardedLoad = Only("available");
-        Outcomes.Mediation.RewardedShow = Only("rewarded_then_closed");
-        Outcomes.Mediation.BannerLoad = Only("loaded");
-        Outcomes.Mediation.EmptyNetworkRate = 0;
-        Outcomes.Mediation.InterstitialSeconds = 1;
-        Outcomes.Mediation.RewardedSeconds = 1;
-        Outcomes.AppOpen.Load = Only("error");
-        Outcomes.AppOpen.Show = Only("presented");
-        Outcomes.AppOpen.Seconds = 1;
-        Outcomes.Backend.Dependency = Only("available");
-        Outcomes.Backend.Fetch = Only("ok");
+        Outcomes = QuickOutcomes.EverythingFills();
         setup?.Invoke(Outcomes);
         ServicesSettings.Install(Engine, Settings);
         if (withSdks) Sdks = ServiceSdks.Install(Engine, Outcomes);
         Host = new HeadlessHost(Engine);
     }
 
-    public static OutcomePlan Only(params string[] sequence) => new() { Sequence = [.. sequence] };
+    public static OutcomePlan Only(params string[] sequence) => QuickOutcomes.Only(sequence);
 
     public Engine Engine { get; }
     public ServiceOutcomes Outcomes { get; }

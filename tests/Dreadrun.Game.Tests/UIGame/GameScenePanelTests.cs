@@ -239,6 +239,30 @@ public class WinPanelTests
         Assert.Equal(100, panel.TotalCoinReceive);
     }
 
+    [Theory]
+    [InlineData(true, WinPanel.CLAIM_RETRY_SECONDS + 0.1f)]
+    [InlineData(false, 0f)]
+    public void Next_mission_by_advertisement_gives_the_buttons_back_when_unanswered_or_nothing_to_show(bool ready, float after)
+    {
+        var (world, _, panel) = Won();
+        using var _w = world;
+        world.Run(3f);
+        world.Ads.Ready = ready;
+        world.Store.DeleteKey(panel.NextMissionToPlay!.ownedItemKey);
+        panel.UpdateUI();
+        Assert.True(panel.NextMissionWithAds!.GameObject.ActiveSelf);
+        panel.NextMissionWithAds.OnSubmit();
+        Assert.Equal(ready ? 1 : 0, world.Ads.Pending.Count);
+        if (ready)
+        {
+            world.Run(after - 0.5f);
+            Assert.False(panel.PlayAgainButton!.Interactable);
+        }
+        world.Run(after > 0 ? 0.5f : 0.02f);
+        Assert.False(panel.isDetectingCoin);
+        Assert.All(new[] { panel.NextMissionWithAds, panel.PlayAgainButton!, panel.BackToLobbyButton! }, b => Assert.True(b.Interactable));
+    }
+
     [Fact]
     public void A_claim_answered_after_the_panel_closed_pays_nothing()
     {
@@ -396,6 +420,10 @@ public class LosePauseAndOfferTests
         world.UI.JumpScarePanelUI!.OnJumpScare("Matron(Clone)");
         Assert.Contains(world.Journal("jump_scare"), l => l.Contains("\"enemy\":\"Matron\"", StringComparison.Ordinal)
             && l.Contains("\"skin\":\"" + skin.Name + "\"", StringComparison.Ordinal));
+        // The picture creature is kept out of the kinds, but a kill by it finds its figure all the same.
+        var picture = world.Manager.Resources.PictureEnemySetting!.skin;
+        picture.ModelRef = AssetRef.Template("Faceless");
+        Assert.Same(picture, JumpScarePanel.FindSkin("Faceless"));
     }
 }
 

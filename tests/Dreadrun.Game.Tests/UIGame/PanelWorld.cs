@@ -29,6 +29,8 @@ public sealed class HeldAds : IAdsManager
 {
     public List<(Action<AdsResult> Callback, string Placement)> Pending { get; } = new();
     public bool MustShowInterBackup { get; set; }
+    public bool Ready { get; set; } = true;
+    public bool IsRewardedReady => Ready;
     public void Init() { }
     public void ShowRewarded(Action<AdsResult> OnCalled, int levelIndex, string placement) => Pending.Add((OnCalled, placement));
     public void ShowInterstitial(int levelIndex, string placement) { }

@@ -65,13 +65,13 @@ public class AudioDeviceTests
         // Either way round, the device keeps the same logical state.
         Assert.Equal(device is SilentAudioDevice, reports.Count == 1);
         var samples = new float[4410];
-        var voice = device.StartVoice(new AudioClip("Tone", samples, 44100), 1f, 1f, loop: true);
+        var voice = device.StartVoice(new AudioClip("Tone", samples, 44100), new VoiceMix(1f, 1f), loop: true, AudioBus.Effects);
         Assert.True(device.IsVoicePlaying(voice));
         device.StopVoice(voice);
         Assert.False(device.IsVoicePlaying(voice));
-        var timed = device.StartVoice(new AudioClip("Timed", 0.2f), 1f, 1f, loop: false);
+        var timed = device.StartVoice(new AudioClip("Timed", 0.2f), new VoiceMix(1f, 1f), loop: false, AudioBus.Effects);
         now = 0.3;
-        device.Update();
+        device.Update(0.3f);
         Assert.False(device.IsVoicePlaying(timed));
     }
 }

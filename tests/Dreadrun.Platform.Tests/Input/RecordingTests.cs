@@ -66,6 +66,9 @@ public class RecordingTests
     [InlineData("# dreadrun input recording\n# screen 1280 720\n", "the recording names no seed")]
     [InlineData("# dreadrun input recording\n# seed 3\n# frames 0.016 -2\n", "the recording's header line \"# frames 0.016 -2\" cannot be read")]
     [InlineData("# dreadrun input recording\n# seed x\n", "the recording's header line \"# seed x\" cannot be read")]
+    [InlineData("# dreadrun input recording\n# seed 3\n# frames NaN 3000\n", "the recording's header line \"# frames NaN 3000\" cannot be read")]
+    [InlineData("# dreadrun input recording\n# seed 3\n# frames Infinity 2\n", "the recording's header line \"# frames Infinity 2\" cannot be read")]
+    [InlineData("# dreadrun input recording\n# seed 3\n# screen NaN 720\n", "the recording's header line \"# screen NaN 720\" cannot be read")]
     public void A_plain_script_has_no_header_and_a_damaged_header_is_refused(string script, string? fault)
     {
         if (fault is null)

@@ -16,6 +16,9 @@ public class ScriptFaultTests
         { "0.5 drag 1 2 3 4 -1", "Input script line 1: the duration -1 is negative (\"0.5 drag 1 2 3 4 -1\")" },
         { "# fine\n0.5 move 1 2 1e999", "Input script line 2: \"1e999\" is not a finite number (\"0.5 move 1 2 1e999\")" },
         { "0.5 key W NaN", "Input script line 1: \"NaN\" is not a finite number (\"0.5 key W NaN\")" },
+        { "0.5 look 3e38 3e38", "Input script line 1: \"3e38\" is beyond the 1000000 pixels a position or look may be (\"0.5 look 3e38 3e38\")" },
+        { "0.5 click -1e7 5", "Input script line 1: \"-1e7\" is beyond the 1000000 pixels a position or look may be (\"0.5 click -1e7 5\")" },
+        { "0.5 key \u001b[2J", "Input script line 1: unknown key \"\\x1B[2J\" (\"0.5 key \\x1B[2J\")" },
         { "1 focus sideways", "Input script line 1: focus is on or off, not \"sideways\" (\"1 focus sideways\")" },
         { "1 press", "Input script line 1: expected 1 arguments (\"1 press\")" },
         {
@@ -37,6 +40,29 @@ public class ScriptFaultTests
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInputSource.FromFile("/dev/zero"));
         Assert.Equal("the script is larger than 64 MB, the most a script may be", e.Message);
+    }
+
+    [Fact]
+    public void A_named_pipe_is_refused_at_once_instead_of_waiting_for_a_writer()
+    {
+        var dir = Directory.CreateTempSubdirectory("dreadrun-pipe-").FullName;
+        try
+        {
+            var pipe = Path.Combine(dir, "script");
+            global::Dreadrun.Tests.Shared.FileFaults.Pipe(pipe);
+            var read = Task.Run(() => ScriptedInputSource.ReadFile(pipe));
+            var ended = ((IAsyncResult)read).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10));
+            // Frees a reader that still waits for a writer, so a failing run ends.
+            using (new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite))
+            {
+            }
+            Assert.True(ended, "reading the pipe waited for a writer");
+            Assert.Equal("it is a pipe, not a file", Assert.Throws<IOException>(() => read.GetAwaiter().GetResult()).Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -12,6 +12,52 @@ public sealed class EventJournalTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
+    public void A_vector_that_is_not_finite_still_gives_a_line_that_reads()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        engine.Journal.KeepLines = true;
+
+        engine.Journal.Event("sample").Add("position", new Vector3(float.NaN, float.PositiveInfinity, 1.5f)).Add("after", 1).Post();
+
+        using var line = JsonDocument.Parse(Assert.Single(engine.Journal.Lines));
+        Assert.Equal(["NaN", "Infinity", "1.5"], line.RootElement.GetProperty("position").EnumerateArray().Select(e => e.ToString()));
+        Assert.Equal(1, line.RootElement.GetProperty("after").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("/dev/full")]
+    [InlineData("folder")]
+    public void A_journal_or_log_that_cannot_be_written_is_said_once_and_play_goes_on(string target)
+    {
+        var journal = Path.Combine(_dir, EventJournal.FILE_NAME);
+        var log = Path.Combine(_dir, "dreadrun.log");
+        foreach (var path in new[] { journal, log })
+        {
+            if (target == "folder") Directory.CreateDirectory(path);
+            else File.CreateSymbolicLink(path, target);
+        }
+        var messages = new List<string>();
+        using (var engine = new Engine(new EngineOptions { LogToConsole = false }))
+        {
+            engine.Log.Logged += entry => messages.Add(entry.Message);
+            engine.Log.OpenFile(log);
+            engine.Journal.OpenFile(journal);
+            var host = new HeadlessHost(engine, 0.25f);
+            for (var i = 0; i < 8; i++)
+            {
+                engine.Journal.Event("tick").Add("i", i).Post();
+                engine.Log.Write(LogLevel.Info, $"tick {i}");
+                host.RunFrames(4);
+            }
+            Assert.Equal(0, engine.Log.FailureCount);
+        }
+
+        Assert.Single(messages, m => m.Contains("logging to it stopped, play goes on", StringComparison.Ordinal));
+        Assert.Single(messages, m => m.Contains("journalling stopped, play goes on", StringComparison.Ordinal));
+        Assert.Equal(8, messages.Count(m => m.StartsWith("tick ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Lines_carry_frame_time_type_and_fields_and_reach_the_file_by_exit()
     {
         var path = Path.Combine(_dir, "logs", EventJournal.FILE_NAME);

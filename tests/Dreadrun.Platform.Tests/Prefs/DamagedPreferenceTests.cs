@@ -43,6 +43,11 @@ public sealed class DamagedPreferenceTests : IDisposable
             "Saved progress could not be read in full (Floats: not a set of keys). The original was kept as {aside}; 2 keys were kept; play goes on."
         },
         {
+            "a text longer than a value may hold",
+            $$$"""{"Ints": {"coins": 250}, "Strings": {"name": "runner", "note": "{{{new string('x', PreferenceValues.MAX_TEXT_CHARS + 1)}}}"}}""",
+            $"Saved progress could not be read in full (Strings.note: a text of {PreferenceValues.MAX_TEXT_CHARS + 1} characters, where a value holds at most {PreferenceValues.MAX_TEXT_CHARS}). The original was kept as {{aside}}; 2 keys were kept; play goes on."
+        },
+        {
             "broken off",
             """{"Ints": {"coins": 250}, "Strings": {"name": "runner", "tit""",
             "Saved progress could not be read in full (the file breaks off at line 1). The original was kept as {aside}; 2 keys were kept; play goes on."

@@ -81,6 +81,40 @@ public class SdkStandInTests
         Directory.Delete(dir, recursive: true);
     }
 
+    [Theory]
+    [InlineData("remote")]
+    [InlineData("services")]
+    public void A_services_or_remote_file_linked_to_an_endless_device_stops_at_the_cap(string which)
+    {
+        var dir = Directory.CreateTempSubdirectory("dreadrun-remote-").FullName;
+        try
+        {
+            var services = Path.Combine(dir, "services.json");
+            if (which == "services")
+            {
+                File.CreateSymbolicLink(services, "/dev/zero");
+                var e = Assert.Throws<FormatException>(() => ServiceOutcomes.Load(services));
+                Assert.Equal($"The services file {services} cannot be used: it is larger than 1 MB, the most it may be", e.Message);
+                return;
+            }
+            File.WriteAllText(services, """{ "backend": { "remoteFile": "remote.json", "fetch": { "sequence": ["ok"] } } }""");
+            File.CreateSymbolicLink(Path.Combine(dir, "remote.json"), "/dev/zero");
+            using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 2 });
+            var host = new HeadlessHost(engine);
+            var backend = ServiceSdks.Install(engine, ServiceOutcomes.Load(services)).Backend;
+            var fetch = backend.FetchAndActivateAsync();
+            host.RunSeconds(2f);
+
+            Assert.True(fetch.IsCompleted);
+            Assert.Contains(engine.Log.Recent, l => l.Level == LogLevel.Warning
+                && l.Message == $"The remote values in {Path.Combine(dir, "remote.json")} cannot be read (it is larger than 1 MB, the most it may be); the fetch brings none of them.");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_show_without_a_loaded_advertisement_fails_on_a_later_frame_and_the_network_is_reachable_by_default()
     {
@@ -97,4 +131,63 @@ public class SdkStandInTests
         Assert.Equal(["no ad loaded", "no ad loaded"], failures.Order());
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, sdks.Network.Reachability);
     }
+
+    public static TheoryData<string> Loads => new() { "interstitial", "rewarded", "banner", "app_open" };
+
+    [Theory]
+    [MemberData(nameof(Loads))]
+    public void While_the_network_is_unreachable_every_load_fails_and_once_it_is_back_the_same_request_fills(string kind)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = 2 });
+        engine.Journal.KeepLines = true;
+        var host = new HeadlessHost(engine);
+        var outcomes = new ServiceOutcomes { Latency = new LatencyRange { Min = 0.05, Max = 0.05 } };
+        outcomes.Reachability = [new ReachabilityChange { At = 0, Reachable = false }, new ReachabilityChange { At = 10, Reachable = true }];
+        outcomes.Mediation.InterstitialLoad = new OutcomePlan { Sequence = ["ready"] };
+        outcomes.Mediation.RewardedLoad = new OutcomePlan { Sequence = ["available"] };
+        outcomes.Mediation.RewardedRetrySeconds = 1;
+        outcomes.Mediation.BannerLoad = new OutcomePlan { Sequence = ["loaded"] };
+        outcomes.AppOpen.Load = new OutcomePlan { Sequence = ["ad"] };
+        var sdks = ServiceSdks.Install(engine, outcomes);
+        var errors = new List<string>();
+        var filled = 0;
+        sdks.Mediation.InterstitialLoadFailed += errors.Add;
+        sdks.Mediation.InterstitialReady += () => filled++;
+        sdks.Mediation.RewardedAvailabilityChanged += available => filled += available ? 1 : 0;
+        sdks.Mediation.BannerLoadFailed += errors.Add;
+        sdks.Mediation.BannerLoaded += () => filled++;
+        void AppOpenLoaded(AppOpenAd? ad, string? error)
+        {
+            if (ad is null) errors.Add(error!);
+            else filled++;
+        }
+        void Load()
+        {
+            switch (kind)
+            {
+                case "interstitial": sdks.Mediation.LoadInterstitial(); break;
+                case "banner": sdks.Mediation.LoadBanner("smart", "bottom"); break;
+                case "app_open": sdks.MobileAds.LoadAppOpenAd("unit", ScreenOrientation.Landscape, AppOpenLoaded); break;
+            }
+        }
+        sdks.Mediation.Init("key", kind == "rewarded" ? ["rewardedVideo"] : ["interstitial", "banner"]);
+        sdks.MobileAds.Initialize(() => { });
+        host.RunSeconds(1f);
+        Load();
+        host.RunSeconds(3f);
+        Assert.Equal(0, filled);
+        var failures = kind == "rewarded" ? RewardedFailures(engine) : errors;
+        Assert.NotEmpty(failures);
+        Assert.All(failures, e => Assert.Equal(MediationSdk.NO_NETWORK, e));
+
+        host.RunSeconds(8f);
+        Load();
+        host.RunSeconds(2f);
+        Assert.Equal(1, filled);
+    }
+
+    private static List<string> RewardedFailures(Engine engine) =>
+        engine.Journal.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("type").GetString() == "sdk_callback" && e.GetProperty("callback").GetString() == "rewarded_load_failed")
+            .Select(e => e.GetProperty("error").GetString()!).ToList();
 }
