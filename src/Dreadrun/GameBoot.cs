@@ -72,6 +72,7 @@ public sealed class GameBoot : IDisposable
         store.Version = GameVersion.Text;
         engine.Preferences = store;
         engine.TargetFrameRate = 60;
+        Platform.Settings.SettingsStore.Open(engine, dataDirectory, message => engine.Log.Write(LogLevel.Warning, message), GameVersion.Text);
         var input = InputSystem.For(engine);
         if (script is not null)
         {

@@ -14,7 +14,7 @@ public class ReleaseTests
         Assert.Equal(shown, GameVersion.Describe(informational));
 
     [Fact]
-    public void Version_prints_the_build_and_the_run_journals_it_first_and_stamps_the_progress_file()
+    public void Version_prints_the_build_and_the_run_journals_it_first_and_stamps_the_progress_and_settings_files()
     {
         var output = new StringWriter();
         Assert.Equal(0, GameProgram.Run(["--version"], output, TextWriter.Null));
@@ -32,8 +32,11 @@ public class ReleaseTests
             // The progress file says which version wrote it last, and a game reading it takes that as its own field.
             var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "preferences.json"))).RootElement;
             Assert.Equal(GameVersion.Text, stored.GetProperty("WrittenBy").GetString());
+            var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "settings.json"))).RootElement;
+            Assert.Equal(GameVersion.Text, settings.GetProperty(Platform.Settings.SettingsStore.WRITTEN_BY).GetString());
             var said = new List<string>();
             _ = new Platform.Prefs.FilePreferenceStore(Path.Combine(data, "preferences.json"), said.Add);
+            _ = Platform.Settings.SettingsStore.ReadFile(data, said.Add);
             Assert.Empty(said);
         }
         finally

@@ -19,6 +19,7 @@ internal sealed class PanelPilot
         // The house advertisement over the window (headless ones close by themselves): closed once it pays.
         (null, AD_CLOSE),
         (null, "btnAgree"),
+        (null, Platform.UI.CalibrationScreen.DONE_BUTTON),
         ("UnlockMissionPanel", UNLOCK),
         // The doubled prize by advertisement when it can be had, then back to the lobby.
         ("WinPanel", WON),

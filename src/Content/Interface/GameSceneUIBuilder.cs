@@ -12,10 +12,15 @@ namespace Dreadrun.Content.Interface;
 public static class GameSceneUIBuilder
 {
     private const int PAUSE_ORDER = 20;
+    private const int OPTIONS_ORDER = 25;
     private const int OFFER_ORDER = 30;
     private const int WIN_ORDER = 30;
     private const int SCARE_ORDER = 40;
     private const int LOSE_ORDER = 45;
+
+    /// <summary>Over the in-play display and under every panel, so a caption never covers a button.</summary>
+    private const int CAPTION_ORDER = 15;
+    private const int HELP_ORDER = 90;
 
     /// <summary>The bottom strip the advertisement banner may cover; the panels' lowest lines sit above it.</summary>
     private const float BANNER_CLEARANCE = InputPanelLayout.BOTTOM_CLEARANCE;
@@ -36,6 +41,9 @@ public static class GameSceneUIBuilder
         lose.Transform.SetAsLastSibling();
         foreach (var child in root.Children)
             if (child.GameObject.Name != GameSceneUI.GAME_PLAYING_PANEL) child.GameObject.SetActive(false);
+        // Always there; it shows only what the player asked to read.
+        BuildCaptions(root);
+        HelpOverlay.Build(root, HELP_ORDER);
         return ui;
     }
 
@@ -148,6 +156,7 @@ public static class GameSceneUIBuilder
     {
         var rect = ThemedWidgets.Rect(root, GameSceneUI.GAME_PLAYING_PANEL).Stretch();
         var panel = rect.AddComponent<GamePlayingMainPanel>();
+        rect.AddComponent<InterfaceScaler>();
         var t = rect.Transform;
         var topLeft = new Vector2(0f, 1f);
 
@@ -170,7 +179,7 @@ public static class GameSceneUIBuilder
         panel.PauseButton = Button(t, "PauseButton", "II", Vector2.One, new Vector2(-158, BAR_TOP), new Vector2(124, 124), false, 36f);
         Shortcut(panel.PauseButton, InputAction.Pause);
         panel.HomeButton = Button(t, "HomeButton", "\u25C0", Vector2.One, new Vector2(-24, BAR_TOP), new Vector2(124, 124), false, 36f);
-        ButtonHint(t, "PauseHint", "Pause (Esc)", new Vector2(-220, -166), 150);
+        BindingHint.On(ButtonHint(t, "PauseHint", "", new Vector2(-220, -166), 150), "Pause ({Pause})");
         ButtonHint(t, "HomeHint", "Lobby", new Vector2(-86, -166), 110);
 
         BuildTargets(t, panel);
@@ -204,11 +213,12 @@ public static class GameSceneUIBuilder
     }
 
     /// <summary>The word under a top-right button, shadowed so it reads over a lit wall.</summary>
-    private static void ButtonHint(Transform t, string name, string words, Vector2 centre, float width)
+    private static Text ButtonHint(Transform t, string name, string words, Vector2 centre, float width)
     {
         var hint = Line(t, name, words, Vector2.One, centre, new Vector2(width, 30), 22f, color: DarkTheme.Ash);
         Centred(hint.RectTransform, Vector2.One, centre, new Vector2(width, 30));
         hint.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+        return hint;
     }
 
     /// <summary>One meter row of the status plate, centred at <paramref name="y"/> below its top: the icon, the bar
@@ -294,24 +304,46 @@ public static class GameSceneUIBuilder
         return icon.GameObject;
     }
 
+    // ---- captions ----
+
+    private static void BuildCaptions(Transform root)
+    {
+        var layer = ThemedWidgets.Overlay(root, "CaptionPanel", CAPTION_ORDER);
+        var panel = layer.AddComponent<CaptionPanel>();
+        layer.AddComponent<InterfaceScaler>();
+        var path = Path.Combine(ContentFiles.DefaultDirectory, ContentFiles.CAPTIONS);
+        var texts = CaptionTexts.Load(path, m => Engine.Current.Log.Write(LogLevel.Warning, m));
+        panel.CaptionOf = texts.For;
+        panel.Box = ThemedWidgets.Image(layer.Transform, "CaptionBox", null, new Color(0f, 0f, 0f, 0.75f));
+        panel.Box.RaycastTarget = false;
+        panel.Box.RectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, BANNER_CLEARANCE + 300), new Vector2(900, 110));
+        panel.Words = ThemedWidgets.Text(panel.Box.Transform, "CaptionText", "", CaptionPanel.FONT_SIZE, TextAnchor.MiddleCenter, DarkTheme.Bone, FontStyle.Bold);
+        panel.Words.RaycastTarget = false;
+        panel.Words.RectTransform.Stretch(16, 6, 16, 6);
+        panel.Box.Enabled = false;
+        panel.Words.Enabled = false;
+    }
+
     // ---- pause ----
 
     private static void BuildPause(Transform root)
     {
         var overlay = Modal(root, GameSceneUI.PAUSE_PANEL, PAUSE_ORDER);
         var panel = overlay.AddComponent<PausePanel>();
-        var box = Box(overlay.Transform, new Vector2(760, 640)).Transform;
+        var box = Box(overlay.Transform, new Vector2(760, 760)).Transform;
         Title(box, "Title", "PAUSED", -50);
         Line(box, "Subtitle", "<i>The dark is waiting for you.</i>", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(680, 50), 30f, color: DarkTheme.Ash);
-        panel.ResumeButton = Button(box, "ResumeButton", "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(520, 100));
+        panel.ResumeButton = Button(box, "ResumeButton", "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(520, 100));
         Shortcut(panel.ResumeButton, InputAction.Cancel);
-        var (sound, icon, label) = IconButton(box, "SoundButton", "SOUND: ON", ArtNames.ICON_SOUND_ON, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(520, 100), false);
+        var (sound, icon, label) = IconButton(box, "SoundButton", "SOUND: ON", ArtNames.ICON_SOUND_ON, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(520, 100), false);
         panel.SoundButton = sound;
         panel.SoundIcon = icon;
         panel.SoundLabel = label;
         panel.SoundOnSprite = Art(ArtNames.ICON_SOUND_ON);
         panel.SoundOffSprite = Art(ArtNames.ICON_SOUND_OFF);
-        panel.BackToLobbyButton = Button(box, "BackToLobbyButton", "LEAVE TO LOBBY", new Vector2(0.5f, 0.5f), new Vector2(0, -240), new Vector2(520, 100), false);
+        panel.OptionsButton = Button(box, "optionsButton", "OPTIONS", new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(520, 100), false);
+        panel.BackToLobbyButton = Button(box, "BackToLobbyButton", "LEAVE TO LOBBY", new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(520, 100), false);
+        panel.OptionsPanel = OptionsPanelBuilder.Build(root, OPTIONS_ORDER);
         Line(overlay.Transform, "Hints", "<b>Esc</b> resume    <b>Tab</b> / arrows  choose    <b>Enter</b>  press", new Vector2(0.5f, 0f),
             new Vector2(0, BANNER_CLEARANCE), new Vector2(1200, 40), 26f, color: DarkTheme.Ash);
     }

@@ -30,6 +30,7 @@ public static class InputPanelLayout
         if (parent is not null) canvas.Transform.SetParent(parent, worldPositionStays: false);
         var root = ThemedWidgets.Rect(canvas.Transform, PANEL).Stretch();
         var panel = root.AddComponent<GameInputPanel>();
+        root.AddComponent<InterfaceScaler>();
 
         var stick = ThemedWidgets.Joystick(root.Transform, JOYSTICK, JOYSTICK_SIZE);
         stick.RectTransform.At(Vector2.Zero, new Vector2(70, BOTTOM_CLEARANCE + 40), new Vector2(JOYSTICK_SIZE, JOYSTICK_SIZE));

@@ -12,6 +12,7 @@ public static class ContentFiles
     public const string SUPPORT_ITEMS = "support_items.json";
     public const string SOUND = "sound.json";
     public const string RESOURCES = "resources.json";
+    public const string CAPTIONS = "captions.json";
 
     /// <summary>The data folder copied beside the program.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Data");

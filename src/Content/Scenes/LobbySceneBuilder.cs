@@ -13,6 +13,9 @@ namespace Dreadrun.Content.Scenes;
 /// mission list, the shop, the enemy list and the loading panel, each shown by its game-wide state.</summary>
 public static class LobbySceneBuilder
 {
+    /// <summary>Above the home screen's pop-ups.</summary>
+    private const int OPTIONS_ORDER = 60;
+
     public static void Build(ContentSet content)
     {
         var manager = new GameObject("GameManager");
@@ -31,6 +34,7 @@ public static class LobbySceneBuilder
         ui.enemyListPanel = enemies;
         ui.loadingPanel = loading;
         foreach (var panel in new[] { home.GameObject, shop, enemies, loading }) panel.SetActive(false);
+        HelpOverlay.Build(root, OPTIONS_ORDER + 10);
     }
 
     private static LobbyHomePanel BuildHome(Transform root)
@@ -60,6 +64,10 @@ public static class LobbySceneBuilder
         home.enemyButton = IconButton(t, "enemyButton", "BESTIARY", ArtNames.Portrait(Creatures.EnemyRoster.Vorlet.Name), new Vector2(-760, 116));
         home.specialMissionAdsButton = IconButton(t, "specialMissionAdsButton", "SPECIAL MISSION", ArtNames.ICON_TREASURE, new Vector2(470, 116), width: 400);
         AdMarks.Add(home.specialMissionAdsButton);
+        home.optionsButton = ThemedWidgets.Button(t, "optionsButton", "OPTIONS", primary: false, fontSize: 30f);
+        home.optionsButton.RectTransform.At(new Vector2(1f, 1f), new Vector2(-40, -150), new Vector2(260, 76), new Vector2(1f, 1f));
+        home.optionsPanel = OptionsPanelBuilder.Build(t, OPTIONS_ORDER);
+        home.calibrationPanel = CalibrationScreen.Build(t, OPTIONS_ORDER + 1);
         var hints = LobbyWidgets.Hints(t, "<b>\u25C0 \u25B6</b> choose a mission    <b>Enter</b> play    <b>\u25B2 \u25BC</b> buttons    <b>wheel / drag</b> scroll");
         // Above the buttons: the foot of the screen is where a banner advertisement may sit.
         hints.Alignment = TextAnchor.LowerCenter;

@@ -32,7 +32,7 @@ public static class RunnerTemplate
     /// <summary>The eye above the transform: 1.6 m above the feet.</summary>
     public const float EYE_HEIGHT = 0.6f;
 
-    public const float FIELD_OF_VIEW = 62f;
+    public static readonly float FIELD_OF_VIEW = Platform.Settings.SettingsCatalog.FieldOfView.Default;
 
     /// <summary>From the floor to the transform: the feet and the controller's skin, so it is set down standing.</summary>
     public const float FEET_TO_CENTRE = CENTRE_TO_FEET + 0.08f;
@@ -50,6 +50,7 @@ public static class RunnerTemplate
         var eye = ModelKit.Child(root, EYE, new Vector3(0, EYE_HEIGHT, 0));
         eye.AddComponent<Camera>().FieldOfView = FIELD_OF_VIEW;
         eye.AddComponent<AudioListener>();
+        eye.AddComponent<CameraMotion>();
         var torch = ModelKit.Child(eye, TORCH, new Vector3(0.15f, -0.12f, 0f)).AddComponent<Light>();
         torch.Type = LightType.Spot;
         torch.Color = new Color(1f, 0.9f, 0.72f);

@@ -84,6 +84,7 @@ public sealed class LiveRunnerSkillBehavior : Behaviour, IObserver
     private void OnHit(HitAction hit)
     {
         BloodFlash()?.TriggerBloodAnimation();
+        GetComponentInChildren<CameraMotion>()?.Shake();
         if (_isRunnerMaxHP) return;
         // The dead take no more hits: a second death would scream and open the lose panel again.
         if (_pool.Point <= 0f) return;

@@ -5,6 +5,7 @@ using Dreadrun.Platform;
 using Dreadrun.Platform.Input;
 using Dreadrun.Platform.Rendering;
 using Dreadrun.Platform.Routines;
+using Dreadrun.Platform.Settings;
 using R3;
 
 namespace Dreadrun.Game.RunnerSkills;
@@ -35,6 +36,8 @@ public sealed class LookSkillBehavior : Behaviour, IObserver
     private int _rightFingerId = -1;
     private float _halfScreenWidth;
     private float _fieldOfViewWalk;
+    private float _designedFieldOfView;
+    private SettingsStore? _settings;
     private CompositeDisposable _disposables = new();
     private Coroutine? _rotationInertia;
     private Coroutine? _fieldOfViewRun;
@@ -57,17 +60,28 @@ public sealed class LookSkillBehavior : Behaviour, IObserver
 
     public int RightFingerId => _rightFingerId;
 
+    /// <summary>How much running widens the view over the walking view, whatever the player set that to.</summary>
+    public float RunWiden => FIELD_OF_VIEW_RUN - _designedFieldOfView;
+
     protected override void Awake()
     {
         _camera = GetComponentInChildren<Camera>(includeInactive: true);
         _cameraTransform = _camera?.Transform;
-        _fieldOfViewWalk = _camera?.FieldOfView ?? 0f;
+        _designedFieldOfView = _camera?.FieldOfView ?? 0f;
+        _fieldOfViewWalk = _designedFieldOfView;
+        if (_camera is not null)
+        {
+            _fieldOfViewWalk = SettingsStore.Current.Get(SettingsCatalog.FieldOfView);
+            _camera.FieldOfView = _fieldOfViewWalk;
+        }
         _halfScreenWidth = (int)PlayerInput.ScreenSize.X / 2;
         ResetTouchPlayer();
     }
 
     protected override void Start()
     {
+        _settings = SettingsStore.Current;
+        _settings.Changed += FollowFieldOfView;
         _cameraPitchX = -Rotation3.YawOf(Transform.Forward);
         if (_cameraTransform is not null) _cameraTransform.LocalRotation = Quaternion.Identity;
     }
@@ -196,7 +210,15 @@ public sealed class LookSkillBehavior : Behaviour, IObserver
         }
     }
 
-    private void RunRule(Vector3 v) => StartFieldOfView(v.IsZero() ? _fieldOfViewWalk : FIELD_OF_VIEW_RUN);
+    private void FollowFieldOfView(Setting setting, object value)
+    {
+        if (setting != SettingsCatalog.FieldOfView || _camera is null) return;
+        var widened = _camera.FieldOfView != _fieldOfViewWalk;
+        _fieldOfViewWalk = (float)value;
+        if (!widened) _camera.FieldOfView = _fieldOfViewWalk;
+    }
+
+    private void RunRule(Vector3 v) => StartFieldOfView(v.IsZero() ? _fieldOfViewWalk : _fieldOfViewWalk + RunWiden);
 
     private void WalkRule()
     {
@@ -226,6 +248,7 @@ public sealed class LookSkillBehavior : Behaviour, IObserver
 
     protected override void OnDestroy()
     {
+        if (_settings is not null) _settings.Changed -= FollowFieldOfView;
         ResetTouchPlayer();
         if (_camera.IsAlive()) _camera.FieldOfView = _fieldOfViewWalk;
         _disposables.Dispose();

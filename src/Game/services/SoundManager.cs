@@ -2,6 +2,7 @@ using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Audio;
 using Dreadrun.Platform.Prefs;
+using Dreadrun.Platform.Settings;
 using R3;
 
 namespace Dreadrun.Game.Services;
@@ -43,6 +44,10 @@ public sealed class SoundManager : Behaviour
 
     protected override void Start()
     {
+        // The stored key is the switch's truth; the options' master mute follows it and leads it from then on.
+        var settings = SettingsStore.Current;
+        settings.Set(SettingsCatalog.MasterMute, !IsOnSound);
+        settings.Changed += FollowMute;
         var manager = GetComponent<GameManager>();
         sound ??= manager?.Resources?.SoundSettings?.sound;
         _musicSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
@@ -56,13 +61,23 @@ public sealed class SoundManager : Behaviour
         }).AddTo(_subscriptions);
     }
 
-    protected override void OnDestroy() => _subscriptions.Dispose();
+    protected override void OnDestroy()
+    {
+        SettingsStore.Current.Changed -= FollowMute;
+        _subscriptions.Dispose();
+    }
+
+    private void FollowMute(Setting setting, object value)
+    {
+        if (setting == SettingsCatalog.MasterMute && (bool)value == IsOnSound) SetUpSound(!(bool)value);
+    }
 
     public void SetUpSound(bool isActive)
     {
         if (isActive) PlayerPrefs.DeleteKey(KEY_MUTE_SOUND);
         else PlayerPrefs.SetInt(KEY_MUTE_SOUND, 1);
         AudioListener.Volume = isActive ? 1f : 0f;
+        SettingsStore.Current.Set(SettingsCatalog.MasterMute, !isActive);
     }
 
     public void PauseSound(bool isActive) => AudioListener.Volume = isActive ? 1f : 0f;

@@ -146,8 +146,10 @@ public class GamePlayingPanel : GameScenePanel, IBloodFlash
     {
         var mission = SceneLinks.PlayingMission;
         var target = (mission?.TargetWin ?? 0).ToString(CultureInfo.InvariantCulture);
-        SetText(TutorialImportant, (mission?.TutorialStringImportant ?? "").Replace(TARGET_PLACEHOLDER, target, StringComparison.Ordinal));
-        SetText(Tutorial, mission?.TutorialString ?? "");
+        // Key names in the tutorials are the player's own bindings.
+        var settings = SettingsStore.Current;
+        SetText(TutorialImportant, BindingNames.Fill((mission?.TutorialStringImportant ?? "").Replace(TARGET_PLACEHOLDER, target, StringComparison.Ordinal), settings));
+        SetText(Tutorial, BindingNames.Fill(mission?.TutorialString ?? "", settings));
     }
 
     public void SetTextUgradingCountdown(string content, int TargetValue)

@@ -16,6 +16,11 @@ public sealed class PausePanel : GameScenePanel
     public Button? ResumeButton { get; set; }
     public Button? BackToLobbyButton { get; set; }
 
+    /// <summary>Opens the options over the pause.</summary>
+    public Button? OptionsButton { get; set; }
+
+    public OptionsPanel? OptionsPanel { get; set; }
+
     /// <summary>The picture on the sound button; the button's own image when not set.</summary>
     public Image? SoundIcon { get; set; }
 
@@ -29,11 +34,23 @@ public sealed class PausePanel : GameScenePanel
         Connect(SoundButton, SwitchSound);
         Connect(ResumeButton, Resume);
         Connect(BackToLobbyButton, BackToLobby);
+        Connect(OptionsButton, () => OptionsPanel?.Open(OptionsButton));
     }
 
     protected override void OnShown() => FocusFirst(ResumeButton);
 
-    protected override void Update() => FocusFirst(ResumeButton);
+    protected override void Update()
+    {
+        // The options keep the focus while they are open over the pause.
+        if (OptionsPanel is { IsActiveAndEnabled: true }) return;
+        FocusFirst(ResumeButton);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (OptionsPanel.IsAlive()) OptionsPanel.Close();
+    }
 
     public void Init()
     {

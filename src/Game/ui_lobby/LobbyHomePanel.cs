@@ -3,6 +3,7 @@ using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Services;
 using Dreadrun.Game.UIGame;
 using Dreadrun.Platform;
+using Dreadrun.Platform.Settings;
 using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Game.UILobby;
@@ -14,6 +15,11 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
     public Button? enemyButton { get; set; }
     public Button? shopButton { get; set; }
     public Button? specialMissionAdsButton { get; set; }
+    public Button? optionsButton { get; set; }
+    public OptionsPanel? optionsPanel { get; set; }
+
+    /// <summary>The first-start brightness screen with the offer of captions.</summary>
+    public OptionsPanel? calibrationPanel { get; set; }
     public Text? playerCoinValue { get; set; }
     public GalleryPicturePanel? GalleryPicturePanel { get; set; }
     public UnlockMissionPanel? UnlockMissionPanel { get; set; }
@@ -34,6 +40,8 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
             LobbyFlow.TryFire(GameTrigger.GoShopping);
         });
         specialMissionAdsButton?.OnClick.AddListener(PlaySpecialMission);
+        optionsButton?.OnClick.AddListener(() => optionsPanel?.Open(optionsButton));
+        OfferCalibration();
         if (GameManager.Instance.Wallet is { } wallet) coinCounter?.Bind(wallet.DefaultAccount.Balance);
         if (missionListNavigator is not null && missionListUI?.scrollView is { } list)
         {
@@ -47,6 +55,19 @@ public sealed class LobbyHomePanel : AbstractLobbyPanel
     {
         base.OnEnable();
         missionListNavigator?.Select();
+    }
+
+    /// <summary>At the first start of a saved game (settings on disk, brightness never set) the dark is calibrated first.</summary>
+    private void OfferCalibration()
+    {
+        var settings = SettingsStore.Current;
+        if (calibrationPanel is null || settings.FilePath is null || settings.Get(SettingsCatalog.Calibrated)) return;
+        calibrationPanel.Closed += () =>
+        {
+            settings.Set(SettingsCatalog.Calibrated, true);
+            missionListNavigator?.Select();
+        };
+        calibrationPanel.Open();
     }
 
     private static MissionInventory? Inventory => GameManager.Instance.MissionInventory;

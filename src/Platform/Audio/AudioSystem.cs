@@ -111,12 +111,18 @@ public sealed class AudioSystem : IDisposable
 
     public void ClearHistory() => _history.Clear();
 
+    /// <summary>A clip started on a source (captions listen here).</summary>
+    public event Action<AudioSource, AudioClip>? Started;
+
     internal void Record(AudioEvent e, AudioClip? clip, AudioSource source, float volume, bool loop)
     {
         if (_history.Count >= HistoryLimit) _history.RemoveRange(0, HistoryLimit / 4);
         _history.Add(new AudioPlayRecord(e, clip?.Name ?? "", source.Name, volume, loop, _engine.Time.FrameCount));
         if (e != AudioEvent.Stop)
+        {
             _engine.Journal.Event("clip_played").Add("clip", clip?.Name ?? "").Add("object", source.Name).Add("loop", loop).Post();
+            if (clip is not null) Started?.Invoke(source, clip);
+        }
     }
 
     internal void Track(AudioSource source)

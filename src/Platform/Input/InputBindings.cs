@@ -8,6 +8,11 @@ public sealed class InputBindings
     public static InputBindings Default()
     {
         var b = new InputBindings();
+        // The arrows always move as well, whatever the letters are bound to.
+        b.Bind(InputAction.MoveForward, [Key.W, Key.Up], []);
+        b.Bind(InputAction.MoveBack, [Key.S, Key.Down], []);
+        b.Bind(InputAction.MoveLeft, [Key.A, Key.Left], []);
+        b.Bind(InputAction.MoveRight, [Key.D, Key.Right], []);
         b.Bind(InputAction.Run, [Key.LeftShift, Key.RightShift], [GamepadButton.West, GamepadButton.LeftStick]);
         b.Bind(InputAction.Jump, [Key.Space], [GamepadButton.South]);
         b.Bind(InputAction.LookBehind, [Key.Q], [GamepadButton.North]);

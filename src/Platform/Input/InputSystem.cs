@@ -11,7 +11,7 @@ public sealed class InputSystem
     /// <summary>Right-stick look speed, pixels of look-finger movement per second at full deflection.</summary>
     public const float GAMEPAD_LOOK_PIXELS_PER_SECOND = 900f;
 
-    /// <summary>Stick deflection below which a stick counts as centred.</summary>
+    /// <summary>Stick deflection below which a stick counts as centred, unless the player sets another.</summary>
     public const float STICK_DEAD_ZONE = 0.15f;
 
     private readonly Engine _engine;
@@ -57,6 +57,18 @@ public sealed class InputSystem
     }
 
     public InputBindings Bindings { get; set; } = InputBindings.Default();
+
+    /// <summary>How far a mouse movement turns the view, as a multiple of the designed amount.</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+
+    /// <summary>How fast the right stick turns the view, as a multiple of the designed rate.</summary>
+    public float GamepadSensitivity { get; set; } = 1f;
+
+    public bool InvertMouseY { get; set; }
+
+    public bool InvertStickY { get; set; }
+
+    public float StickDeadZone { get; set; } = STICK_DEAD_ZONE;
 
     /// <summary>Mouse movement (and the right stick) drive the look finger.</summary>
     public bool MouseLook { get; set; } = true;
@@ -181,12 +193,12 @@ public sealed class InputSystem
     private Vector2 ReadMoveAxes()
     {
         var v = Vector2.Zero;
-        if (GetKey(Key.A) || GetKey(Key.Left)) v.X -= 1;
-        if (GetKey(Key.D) || GetKey(Key.Right)) v.X += 1;
-        if (GetKey(Key.S) || GetKey(Key.Down)) v.Y -= 1;
-        if (GetKey(Key.W) || GetKey(Key.Up)) v.Y += 1;
+        if (AnyBinding(InputAction.MoveLeft, pressedThisFrame: false)) v.X -= 1;
+        if (AnyBinding(InputAction.MoveRight, pressedThisFrame: false)) v.X += 1;
+        if (AnyBinding(InputAction.MoveBack, pressedThisFrame: false)) v.Y -= 1;
+        if (AnyBinding(InputAction.MoveForward, pressedThisFrame: false)) v.Y += 1;
         var stick = _state.LeftStick;
-        if (stick.Length() > STICK_DEAD_ZONE) v += stick;
+        if (stick.Length() > StickDeadZone) v += stick;
         var len = v.Length();
         return len > 1f ? v / len : v;
     }
@@ -261,9 +273,11 @@ public sealed class InputSystem
 
         var delta = Vector2.Zero;
         var mouseHeldByUI = _state.MouseButtons[(int)MouseButton.Left] && _claimed.Contains(Touch.MOUSE_FINGER_ID);
-        if (_state.MousePresent && !mouseHeldByUI && !TextInputActive) delta += new Vector2(_state.MouseDelta.X, -_state.MouseDelta.Y);
+        if (_state.MousePresent && !mouseHeldByUI && !TextInputActive)
+            delta += new Vector2(_state.MouseDelta.X, InvertMouseY ? _state.MouseDelta.Y : -_state.MouseDelta.Y) * MouseSensitivity;
         var stick = _state.RightStick;
-        if (stick.Length() > STICK_DEAD_ZONE) delta += stick * GAMEPAD_LOOK_PIXELS_PER_SECOND * dt;
+        if (InvertStickY) stick.Y = -stick.Y;
+        if (stick.Length() > StickDeadZone) delta += stick * GAMEPAD_LOOK_PIXELS_PER_SECOND * GamepadSensitivity * dt;
 
         if (!_lookFingerDown)
         {

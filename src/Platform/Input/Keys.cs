@@ -32,6 +32,10 @@ public enum GamepadButton
 /// <summary>What the player means, whatever the device.</summary>
 public enum InputAction
 {
+    MoveForward,
+    MoveBack,
+    MoveLeft,
+    MoveRight,
     Run,
     Jump,
     LookBehind,

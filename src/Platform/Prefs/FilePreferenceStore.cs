@@ -16,9 +16,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>The largest file read: far beyond what the game writes, and a device such as /dev/zero stops here.</summary>
     public const int MAX_FILE_BYTES = 128 * 1024 * 1024;
 
-    /// <summary>How many of the bad values a message names; the rest are counted.</summary>
-    private const int NAMED_PROBLEMS = 3;
-
     private readonly string _path;
     private readonly Action<string> _report;
     private bool _writable = true;
@@ -67,7 +64,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private PreferenceValues Load()
     {
         // A crash between writing the temporary file and renaming it leaves the old file intact; the temporary one is stale.
-        TryDelete(TempPath);
+        SafeFile.TryDelete(TempPath);
         if (!File.Exists(_path)) return new PreferenceValues();
         byte[] bytes;
         try
@@ -87,10 +84,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             _report($"Saved progress in {_path} has sections the game does not read ({string.Join(", ", read.UnknownSections)}); they are kept as they are.");
         if (read.Problems.Count == 0) return read.Values;
 
-        var problems = string.Join("; ", read.Problems.Take(NAMED_PROBLEMS));
-        if (read.Problems.Count > NAMED_PROBLEMS) problems += $"; {read.Problems.Count - NAMED_PROBLEMS} more";
+        var problems = SafeFile.Summarise(read.Problems);
         var kept = read.KeptKeys == 1 ? "1 key was kept" : $"{read.KeptKeys} keys were kept";
-        SetAsidePath = SetAside(bytes);
+        SetAsidePath = SafeFile.SetAside(_path, bytes);
         if (SetAsidePath is null)
         {
             _report($"Saved progress could not be read in full ({problems}), nor copied aside; {kept}; play goes on.");
@@ -103,25 +99,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         return read.Values;
     }
 
-    /// <summary>A copy of the damaged file under a name no earlier copy has; null when none can be written.</summary>
-    private string? SetAside(byte[] bytes)
-    {
-        var stem = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-        var aside = stem;
-        for (var n = 2; File.Exists(aside); n++) aside = $"{stem}-{n}";
-        try
-        {
-            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
-            stream.Write(bytes);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private string TempPath => _path + ".tmp";
+    private string TempPath => SafeFile.TempPath(_path);
 
     protected override void OnChanged()
     {
@@ -171,18 +149,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         var temp = TempPath;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                JsonSerializer.Serialize(stream, values, PreferenceJsonContext.Default.PreferenceValues);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            SafeFile.WriteAtomically(_path, stream => JsonSerializer.Serialize(stream, values, PreferenceJsonContext.Default.PreferenceValues));
             _failureSaid = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The previous file is untouched; the change lives on in memory and goes out with the next write.
-            TryDelete(temp);
+            SafeFile.TryDelete(temp);
             if (!_failureSaid) Report($"Progress could not be saved to {_path}: {e.Message}. The saved file is as it was; the game tries again with the next change.");
             _failureSaid = true;
         }
@@ -198,17 +171,5 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private void DeliverReports()
     {
         while (_laterReports.TryDequeue(out var message)) _report(message);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for a later start; the saved file itself is what counts.
-        }
     }
 }

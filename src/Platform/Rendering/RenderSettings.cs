@@ -27,6 +27,9 @@ public sealed class RenderSettings
 
     public float Vignette { get; set; } = 0.45f;
 
+    /// <summary>The player's brightness, applied as a gamma by the film pass: 1 as designed, above 1 lifts the dark.</summary>
+    public float Brightness { get; set; } = 1f;
+
     /// <summary>The world is drawn at this fraction of the window size and scaled up (0.25 to 1); the interface is
     /// drawn at the window's own size. Two thirds: a software rasteriser shades each world pixel with every light
     /// that reaches it, so the world's pixels are most of the frame's work.</summary>

@@ -168,6 +168,7 @@ internal static class Shaders
         uniform sampler2D texture0;
         uniform float grain;
         uniform float vignette;
+        uniform float brightness;
         out vec4 finalColor;
         uniform uint frame;
         // An integer hash: a few multiplies where a sine costs a long series on a software rasteriser.
@@ -181,6 +182,8 @@ internal static class Shaders
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
+            // The player's brightness, as a gamma: the dark opens up while black stays black.
+            c = pow(max(c, vec3(0.0)), vec3(1.0 / brightness));
             vec2 uv = fragTexCoord - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, length(uv * vec2(1.25, 1.0)));
             c += (rand(uvec2(gl_FragCoord.xy)) - 0.5) * grain;

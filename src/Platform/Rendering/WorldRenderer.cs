@@ -25,7 +25,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int _outlineWidthLoc, _outlineAlphaLoc;
     private RlMaterial _outlineMaterial;
     private readonly Shader _film;
-    private readonly int _filmFrame, _filmGrain, _filmVignette;
+    private readonly int _filmFrame, _filmGrain, _filmVignette, _filmBrightness;
     private readonly Mesh _quad = Primitives.Quad();
     private readonly PixelImage _white = Solid(1, 255);
     private readonly PixelImage _dot = Dot(16);
@@ -51,6 +51,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _filmFrame = Raylib.GetShaderLocation(_film, "frame");
         _filmGrain = Raylib.GetShaderLocation(_film, "grain");
         _filmVignette = Raylib.GetShaderLocation(_film, "vignette");
+        _filmBrightness = Raylib.GetShaderLocation(_film, "brightness");
     }
 
     /// <summary>Registers the world and jump-scare passes on an open window.</summary>
@@ -103,6 +104,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Raylib.SetShaderValue(_film, _filmFrame, (uint)_cache.Frame, ShaderUniformDataType.UInt);
             Raylib.SetShaderValue(_film, _filmGrain, settings.FilmGrain, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_film, _filmVignette, settings.Vignette, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_film, _filmBrightness, Math.Clamp(settings.Brightness, 0.25f, 4f), ShaderUniformDataType.Float);
         }
         // The world covers the whole window and is drawn first: nothing under it to blend with.
         Rlgl.DisableColorBlend();

@@ -93,6 +93,15 @@ public sealed class Engine : IDisposable
     public RandomSource Random { get; }
     public string DataDirectory { get; }
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>The player's frame cap, over the game's own target: null leaves the game's, 0 draws as fast as it can.</summary>
+    public int? FrameRateLimit { get; set; }
+
+    /// <summary>Frames a second while the window is in the background; 0 keeps the usual rate.</summary>
+    public int BackgroundFrameRate { get; set; }
+
+    /// <summary>The window should fill the screen; the window follows it every frame.</summary>
+    public bool FullScreen { get; set; }
     public bool IsFocused { get; private set; } = true;
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }

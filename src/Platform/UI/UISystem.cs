@@ -82,8 +82,13 @@ public sealed partial class UISystem
 
     // ---- frame ----
 
+    /// <summary>Each frame after the devices are read and before any press reaches a widget: the last moment to show or
+    /// hide what this frame's presses may hit.</summary>
+    public event Action? Dispatching;
+
     private void OnInputUpdated()
     {
+        Dispatching?.Invoke();
         PrepareFrame();
         ProcessPointers();
         ProcessHover();

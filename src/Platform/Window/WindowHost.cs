@@ -130,7 +130,8 @@ public sealed class WindowHost : IDisposable
         {
             if (maxFrames is { } max && frames >= max) break;
             if (screenshotAtEnd is not null && maxFrames is { } m && frames == m - 1) RequestScreenshot(screenshotAtEnd);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Settings.SettingsStore.Of(_engine).Set(Settings.SettingsCatalog.FullScreen, !_engine.FullScreen);
+            if (_engine.FullScreen != Raylib.IsWindowFullscreen()) ToggleFullScreen();
             TrackFocus();
             if (Raylib.IsFileDropped()) Pictures.DroppedFiles.For(_engine).Drop(Raylib.GetDroppedFiles());
             ApplyTargetFrameRate();
@@ -166,7 +167,10 @@ public sealed class WindowHost : IDisposable
     private void ApplyTargetFrameRate()
     {
         var target = _engine.TargetFrameRate;
-        Raylib.SetTargetFPS(target > 0 ? target : 60);
+        var fps = _engine.FrameRateLimit ?? (target > 0 ? target : 60);
+        var background = _engine.BackgroundFrameRate;
+        if (!_focused && background > 0) fps = fps == 0 ? background : Math.Min(fps, background);
+        Raylib.SetTargetFPS(fps);
     }
 
     private void TrackFocus()

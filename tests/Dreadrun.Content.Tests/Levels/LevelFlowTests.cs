@@ -188,6 +188,8 @@ public class LevelFlowTests
         world.UntilState(GamePlayState.PauseUpgradingSkill);
         Assert.Equal(order, world.Level.playingMission!.Order);
         Assert.True(panel.TutorialImportant.Enabled);
-        Assert.Equal(world.Level.playingMission.TutorialStringImportant, panel.TutorialImportant.Content);
+        // Key names in the line are the player's own bindings.
+        var settings = Platform.Settings.SettingsStore.Of(world.Engine);
+        Assert.Equal(Platform.Settings.BindingNames.Fill(world.Level.playingMission.TutorialStringImportant, settings), panel.TutorialImportant.Content);
     }
 }

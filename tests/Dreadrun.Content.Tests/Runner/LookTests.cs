@@ -72,8 +72,9 @@ public class LookTests
     [Fact]
     public void Clicking_the_jump_button_with_the_mouse_jumps_and_mouse_look_goes_on_afterwards()
     {
-        // The jump button sits at the bottom right, on the look half of the screen.
+        // The jump button sits at the bottom right, on the look half of the screen; a mouse player sees it when asked for.
         using var world = RunnerWorld.Start("0.3 click 1190 473\n1.5 look 30 0");
+        Platform.Settings.SettingsStore.Of(world.Engine).Set(Platform.Settings.SettingsCatalog.TouchControls, true);
         world.Host.RunSeconds(1.2f);
         Assert.Single(world.Events("jump"));
         var yaw0 = Yaw(world);

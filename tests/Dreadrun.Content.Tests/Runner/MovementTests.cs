@@ -45,11 +45,13 @@ public class MovementTests
 
     [Theory]
     // The on-screen joystick sits at the bottom left (its centre near 133, 593 in window pixels); pushing it up walks forward.
-    [InlineData("0.2 touch_down 1 133 526\n0.3 touch_move 1 133 433\n1.3 touch_up 1")]
-    [InlineData("0.2 down 133 526\n0.3 move 133 433\n1.3 up")]
-    public void The_on_screen_joystick_walks_the_runner_with_a_finger_or_the_mouse(string script)
+    // A finger shows it by touching; a mouse player has it only when turned on.
+    [InlineData("0.2 touch_down 1 133 526\n0.3 touch_move 1 133 433\n1.3 touch_up 1", false)]
+    [InlineData("0.2 down 133 526\n0.3 move 133 433\n1.3 up", true)]
+    public void The_on_screen_joystick_walks_the_runner_with_a_finger_or_the_mouse(string script, bool turnedOn)
     {
         using var world = RunnerWorld.Start(script);
+        Platform.Settings.SettingsStore.Of(world.Engine).Set(Platform.Settings.SettingsCatalog.TouchControls, turnedOn);
         var start = world.Position;
         var yaw = Rotation3.YawOf(world.Runner.Transform.Forward);
         world.Host.RunSeconds(1.5f);
