@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Dreadrun.Game.Enemies;
 using Dreadrun.Game.Entities;
 using Dreadrun.Game.GameFlow;
+using Dreadrun.Game.RunnerSkills;
 using Dreadrun.Game.Services;
+using Dreadrun.Game.UIGame;
+using Dreadrun.Platform;
 using Dreadrun.Platform.Hosting;
 using Dreadrun.Platform.Prefs;
 
@@ -151,10 +155,10 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void In_a_hunt_the_bot_tries_a_weapon_it_finds_only_when_the_armoury_prices_it_above_the_one_in_hand()
     {
-        // Seed 2 on the red corridor: within fifty seconds of play the bot finds the knife, then the chainsaw, then
-        // something worse than the chainsaw.
+        // Seed 2 in the butcher's hall: within seventy seconds of play the bot finds the axe, then the chainsaw, then
+        // three things no better than the chainsaw.
         var data = Folder("weapons");
-        var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", "2", "--mission", "14", "--frames", "3000", "--data-dir", data]);
+        var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", "2", "--mission", "7", "--frames", "4500", "--data-dir", data]);
         Dictionary<string, float> priceOfSkill;
         using (var boot = GameBoot.Create(commandLine))
         {
@@ -170,6 +174,63 @@ public sealed class AutoplayTests : IDisposable
             .Select(e => priceOfSkill[e.GetProperty("skill").GetString()!]).ToList();
         Assert.True(tried.Count >= 2 && found > tried.Count, $"{found} weapons found, {tried.Count} tried: the case needs some of each");
         Assert.True(tried.Zip(tried.Skip(1)).All(p => p.Second > p.First), "a weapon tried was no dearer than the one in hand: " + string.Join(", ", tried));
+    }
+
+    // Nearer than this the bot hears every enemy, through walls; a running runner is heard from farther still.
+    private const float BOT_HEARS = 10f;
+    private const float TOGGLE_GRACE_SECONDS = 0.5f;
+    // A prowler that has just let go still looks, for a moment, like one coming on.
+    private const double LET_GO_SECONDS = 3;
+
+    [Theory]
+    [InlineData("2", "3")]
+    [InlineData("3", "3")]
+    [InlineData("3", "5")]
+    public void The_bot_walks_past_enemies_that_have_not_noticed_it_and_runs_only_from_one_after_it(string mission, string seed)
+    {
+        var data = Folder($"quiet-{mission}-{seed}");
+        var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", seed, "--mission", mission, "--data-dir", data]);
+        using var boot = GameBoot.Create(commandLine);
+        boot.Engine.Log.WriteToConsole = false;
+        var host = new HeadlessHost(boot.Engine);
+        var engine = boot.Engine;
+        var loudSince = double.NaN;
+        var ran = 0;
+        var worst = "";
+        var chasedAt = new Dictionary<ThinkToRegionalSeekSkillBehavior, double>();
+        bool Watch()
+        {
+            var runner = engine.FindObjectOfType<RunnerSkillSystem>();
+            var running = engine.FindObjectOfType<GameInputPanel>()?.isRunActive ?? false;
+            if (runner is null || engine.Time.TimeScale <= 0f)
+            {
+                loudSince = double.NaN;
+                return false;
+            }
+            var at = runner.Transform.Position;
+            float Flat(System.Numerics.Vector3 p) => new System.Numerics.Vector2(p.X - at.X, p.Z - at.Z).Length();
+            if (running) ran++;
+            // Something already after the runner close by: running is the answer, and is allowed.
+            var now = engine.Time.Time;
+            bool AfterIt(ThinkToRegionalSeekSkillBehavior? s) => s is not null && chasedAt.TryGetValue(s, out var t) && now - t < LET_GO_SECONDS;
+            var hunted = chasedAt.Keys.Any(s => AfterIt(s) && s.GameObject.IsAlive() && Flat(s.Transform.Position) < BOT_HEARS)
+                || engine.FindObjectsOfType<GlobalEnemySkillSystem>().Any(g => Flat(g.Transform.Position) < BOT_HEARS);
+            foreach (var seeker in engine.FindObjectsOfType<ThinkToRegionalSeekSkillBehavior>())
+                if (seeker.IsChasing) chasedAt[seeker] = now;
+            var unaware = engine.FindObjectsOfType<LiveEnemySkillBehavior>().FirstOrDefault(e => !e.IsDead && Flat(e.Transform.Position) < BOT_HEARS
+                && e.GetComponent<GlobalEnemySkillSystem>() is null && !AfterIt(e.GetComponentInChildren<ThinkToRegionalSeekSkillBehavior>()));
+            var loud = running && !hunted && unaware is not null;
+            if (!loud) loudSince = double.NaN;
+            else if (double.IsNaN(loudSince)) loudSince = engine.Time.Time;
+            // The run button is a toggle tapped over a few frames: a moment's lag is no fault.
+            else if (engine.Time.Time - loudSince > TOGGLE_GRACE_SECONDS && worst.Length == 0)
+                worst = $"ran for {engine.Time.Time - loudSince:0.0} s at {Flat(unaware!.Transform.Position):0.0} m from an enemy that was not after it (asleep: {unaware.GetComponent<SleepSkillBehavior>() is { IsSleeping: true }})";
+            return false;
+        }
+        host.RunUntil(Watch, 60 * 70);
+        Assert.True(worst.Length == 0, worst);
+        // Not a bot that never runs: it still runs when nothing is near to hear it, or something hunts it.
+        Assert.True(ran > 60, $"ran only {ran} frames");
     }
 
     /// <summary>Enough of a session to matter: the runner and enemies came to blows, and someone died or the level was won.</summary>

@@ -33,6 +33,7 @@ internal sealed class BotEvasion
     public const float SENTRY_RING = 4.5f;
     private const float SENTRY_SPEED = 0.6f;
     private const float WAKES_ONE = 25f;
+    private const float OVERHEARD = 60f;
 
     private readonly Random _random;
     private readonly NavMeshPath _path = new();
@@ -40,6 +41,8 @@ internal sealed class BotEvasion
     private readonly Dictionary<(int, int), float> _openness = new();
     private readonly List<Vector3> _threats = new();
     private readonly List<Vector3> _standing = new();
+    private readonly List<Vector3> _unaware = new();
+    private float _runHeard;
     private bool _spareStanding;
     private Vector3? _goal;
     private float _chosen = float.NegativeInfinity;
@@ -63,11 +66,11 @@ internal sealed class BotEvasion
     public static bool IsSentry(SensedEnemy enemy) => IsThreat(enemy) && !enemy.Global && enemy.Velocity.LengthSquared() < SENTRY_SPEED * SENTRY_SPEED;
 
     /// <summary>Straight distance to the nearest awake enemy known, or infinity.</summary>
-    public static float NearestThreat(BotSenses senses, bool globalsOnly = false)
+    public static float NearestThreat(BotSenses senses, bool globalsOnly = false, bool huntersOnly = false)
     {
         var nearest = float.PositiveInfinity;
         foreach (var enemy in senses.Enemies)
-            if (IsThreat(enemy) && (!globalsOnly || enemy.Global)) nearest = MathF.Min(nearest, BotSteering.Flat(enemy.Position, senses.Position));
+            if (IsThreat(enemy) && (!globalsOnly || enemy.Global) && (!huntersOnly || enemy.Hunting)) nearest = MathF.Min(nearest, BotSteering.Flat(enemy.Position, senses.Position));
         return nearest;
     }
 
@@ -78,11 +81,14 @@ internal sealed class BotEvasion
     {
         _threats.Clear();
         _standing.Clear();
+        _unaware.Clear();
         _spareStanding = spareStanding;
+        _runHeard = senses.RunHeard;
         foreach (var enemy in senses.Enemies)
         {
             if (!IsThreat(enemy)) continue;
             _threats.Add(enemy.Position);
+            if (!enemy.Hunting) _unaware.Add(enemy.Position);
             if (IsSentry(enemy)) _standing.Add(enemy.Position);
             // Where a hunter will be in a moment matters as much as where it is: keep off its line.
             if (enemy.Global && enemy.Velocity.LengthSquared() > 1f) _threats.Add(enemy.Position + enemy.Velocity * LOOK_AHEAD_SECONDS);
@@ -129,6 +135,9 @@ internal sealed class BotEvasion
         if (clock < _blockedUntil && first.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(first), _blockedWay) > 0.7f) score -= 30f;
         score -= 2f * Exposure(corners);
         if (_spareStanding && PassesStanding(corners)) score -= WAKES_ONE;
+        // A refuge by a prowler that has not noticed the runner yet is reached running, and so wakes it.
+        foreach (var prowler in _unaware)
+            if (BotSteering.Flat(prowler, goal) < _runHeard || BotSteering.WayPasses(corners, prowler, _runHeard * 0.8f)) score -= OVERHEARD;
         var hunter = HunterDistance(goal);
         score += MathF.Min(hunter, 30f);
         // A spot a hunter reaches first is no refuge.

@@ -11,8 +11,9 @@ using Dreadrun.Platform.UI;
 namespace Dreadrun.Content.Autoplay;
 
 /// <summary>An enemy as a player knows it: where it is (or was last seen), whether it is one of the hunters that always
-/// know where the runner is, whether it lies asleep, and how fast it was seen to move.</summary>
-internal readonly record struct SensedEnemy(Vector3 Position, bool Global, bool Asleep, Vector3 Velocity = default);
+/// know where the runner is, whether it lies asleep, how fast it was seen to move, and whether it is after the runner
+/// (a hunter always is; a prowler once it was seen coming straight at it).</summary>
+internal readonly record struct SensedEnemy(Vector3 Position, bool Global, bool Asleep, Vector3 Velocity = default, bool Hunting = false);
 
 /// <summary>What a player of the level could know this frame: where they stand and face, the meters on screen, the
 /// mode, enemies in sight or close enough to hear (and where the others were last seen), the treasures the display
@@ -30,8 +31,14 @@ internal sealed class BotSenses
     private const float BODY_CLEARANCE = 0.6f;
     private const float MEMORY_SECONDS = 45f;
     private const float LOOKED_THERE = 2.5f;
+    // An enemy's ears reach past the noise by about its own sense volume.
+    private const float EARS = 3.5f;
+    private const float CHARGING_SPEED = 2.5f;
+    private const float CHARGING_COSINE = 0.85f;
+    private const float CHARGE_MEMORY_SECONDS = 3f;
 
     private readonly Dictionary<LiveEnemySkillBehavior, (SensedEnemy Enemy, float Seen)> _remembered = new();
+    private readonly Dictionary<LiveEnemySkillBehavior, float> _chargedAt = new();
     private readonly List<LiveEnemySkillBehavior> _forget = new();
 
     public bool InLevel { get; private set; }
@@ -43,6 +50,11 @@ internal sealed class BotSenses
     public float Health { get; private set; } = 1f;
     public float Stamina { get; private set; } = 1f;
     public bool Running { get; private set; }
+
+    /// <summary>How near an enemy must be to hear the runner run, and walk: the runner's own noise reach (what its noise
+    /// skill gives) and the enemy's ears.</summary>
+    public float RunHeard { get; private set; }
+    public float WalkHeard { get; private set; }
     public ModeGameMission Mode { get; private set; }
     public List<SensedEnemy> Enemies { get; } = new();
     public List<Vector3> Treasures { get; } = new();
@@ -63,6 +75,7 @@ internal sealed class BotSenses
         if (!InLevel)
         {
             _remembered.Clear();
+            _chargedAt.Clear();
             return;
         }
         var body = runner!.Transform;
@@ -74,6 +87,9 @@ internal sealed class BotSenses
         Health = Meter(engine, "HealthSlider", Health);
         Stamina = Meter(engine, "StaminaSlider", Stamina);
         Running = engine.FindObjectOfType<GameInputPanel>()?.isRunActive ?? false;
+        var noise = runner.GetComponentInChildren<MakeMovingSoundSkillBehavior>();
+        RunHeard = (noise?.MaxRadiusRun.Point ?? MakeMovingSoundSkillBehavior.RADIUS_SIZE_DEFAULT) + EARS;
+        WalkHeard = (noise?.MaxRadiusWalk.Point ?? MakeMovingSoundSkillBehavior.RADIUS_SIZE_DEFAULT) + EARS;
 
         foreach (var enemy in engine.FindObjectsOfType<LiveEnemySkillBehavior>())
         {
@@ -90,7 +106,9 @@ internal sealed class BotSenses
                 velocity.Y = 0;
                 velocity = Vector3.Lerp(before.Enemy.Velocity, velocity, 0.3f);
             }
-            _remembered[enemy] = (new SensedEnemy(at, global, asleep, velocity), clock);
+            if (!global && Charging(at, velocity)) _chargedAt[enemy] = clock;
+            var hunting = global || _chargedAt.TryGetValue(enemy, out var charged) && clock - charged < CHARGE_MEMORY_SECONDS;
+            _remembered[enemy] = (new SensedEnemy(at, global, asleep, velocity, hunting), clock);
         }
         _forget.Clear();
         foreach (var (enemy, memory) in _remembered)
@@ -101,7 +119,11 @@ internal sealed class BotSenses
             if (!enemy.IsAlive() || enemy.IsDead || clock - memory.Seen > kept || lookedThere) _forget.Add(enemy);
             else Enemies.Add(memory.Enemy);
         }
-        foreach (var enemy in _forget) _remembered.Remove(enemy);
+        foreach (var enemy in _forget)
+        {
+            _remembered.Remove(enemy);
+            _chargedAt.Remove(enemy);
+        }
 
         foreach (var treasure in engine.FindObjectsOfType<TreasureGameItem>())
             if (!treasure.Taken) Treasures.Add(treasure.Transform.Position);
@@ -109,6 +131,16 @@ internal sealed class BotSenses
             if (!item.Taken && InSight(item.Transform.Position)) (item.ItemWeaponCurrent is null ? Items : Weapons).Add(item.Transform.Position);
         foreach (var drink in engine.FindObjectsOfType<MaxstaminaBehavior>())
             if (!drink.Taken && InSight(drink.Transform.Position)) Items.Add(drink.Transform.Position);
+    }
+
+    /// <summary>Coming fast and straight at the runner: a prowler that has noticed it.</summary>
+    private bool Charging(Vector3 at, Vector3 velocity)
+    {
+        var toward = Position - at;
+        toward.Y = 0;
+        var speed = velocity.Length();
+        if (speed < CHARGING_SPEED || toward.LengthSquared() < 1e-4f) return false;
+        return Vector3.Dot(velocity / speed, Vector3.Normalize(toward)) > CHARGING_COSINE;
     }
 
     /// <summary>Within hearing, or in sight.</summary>

@@ -39,6 +39,9 @@ internal sealed class PlayPilot
     private const float MOVING = 1f;
     private const float GRAB_REACH = 8f;
     private const float GRAB_HEALTH = 0.45f;
+    private const float HUNTED_WITHIN = 10f;
+    private const float CLOSE_RUN = 5.5f;
+    private const float LOOK_ROUND_SECONDS = 2.5f;
 
     private readonly Random _random;
     private readonly BotSteering _steering = new();
@@ -50,6 +53,7 @@ internal sealed class PlayPilot
     private Vector3? _wander;
     private float _wanderChosen = float.NegativeInfinity;
     private int _runTap;
+    private float? _levelStart;
     private Vector3? _prey;
     private bool _engaged;
     private readonly Dictionary<(int, int), int> _visits = new();
@@ -68,19 +72,51 @@ internal sealed class PlayPilot
         _retreating = false;
         _prey = null;
         _engaged = false;
+        _levelStart = null;
         _evasion.NewLevel();
     }
 
     public void Drive(PadCommand command, BotSenses senses, float clock)
     {
-        var wantRun = senses.Mode switch
+        _levelStart ??= clock;
+        var wantRun = LookRound(command, senses, clock) ? false : senses.Mode switch
         {
             ModeGameMission.SeekAndKill => Hunt(command, senses, clock),
             ModeGameMission.Survival => Survive(command, senses, clock),
             _ => Fetch(command, senses, clock),
         };
         if (_steering.Stuck && _random.NextDouble() < 0.5) command.Held.Add(GamepadButton.South);
-        ToggleRun(command, senses, wantRun);
+        ToggleRun(command, senses, wantRun && !KeepQuiet(senses));
+    }
+
+    /// <summary>On arriving, stand and turn round once to see what is about before making a sound, unless a hunter is
+    /// already close.</summary>
+    private bool LookRound(PadCommand command, BotSenses senses, float clock)
+    {
+        if (clock - _levelStart > LOOK_ROUND_SECONDS || BotEvasion.NearestThreat(senses, huntersOnly: true) < HUNTED_WITHIN) return false;
+        command.LeftStick = Vector2.Zero;
+        command.RightStick = new Vector2(1f, 0f);
+        return true;
+    }
+
+    /// <summary>Running is heard from afar: walk while an enemy that is not yet after the runner is within earshot of
+    /// it, unless something already hunts it close by, when only speed helps.</summary>
+    public static bool KeepQuiet(BotSenses senses) => KeepQuiet(senses.Position, senses.RunHeard, senses.Enemies);
+
+    /// <summary>The same, for a runner at <paramref name="at"/> heard running from <paramref name="runHeard"/> away.</summary>
+    public static bool KeepQuiet(Vector3 at, float runHeard, IEnumerable<SensedEnemy> enemies)
+    {
+        var overheard = false;
+        foreach (var enemy in enemies)
+        {
+            var distance = BotSteering.Flat(enemy.Position, at);
+            if (enemy.Hunting && !enemy.Asleep)
+            {
+                if (distance < HUNTED_WITHIN) return false;
+            }
+            else if (distance < runHeard) overheard = true;
+        }
+        return overheard;
     }
 
     /// <summary>A hunter closing in, or a prowler near enough to have heard.</summary>
@@ -321,8 +357,11 @@ internal sealed class PlayPilot
     private bool Flee(PadCommand command, BotSenses senses, float clock, bool spareStanding = false, float corneredCost = BotEvasion.CORNERED_COST)
     {
         if (_evasion.Refuge(senses, clock, _steering.Stuck, spareStanding, corneredCost) is { } goal) _steering.Go(command, senses, goal, clock);
-        var nearest = BotEvasion.NearestThreat(senses);
-        return !Winded(senses, WINDED) && (nearest < RUN_BELOW || nearest < GLOBAL_ALARM && senses.Stamina > 0.6f);
+        // Only what is after the runner is outrun; one that has not noticed it is only woken by the noise.
+        var nearest = BotEvasion.NearestThreat(senses, huntersOnly: true);
+        // Running is heard: with prowlers about, keep the legs (and the quiet) until the hunter is close.
+        var headStart = !spareStanding && nearest < GLOBAL_ALARM && senses.Stamina > 0.6f;
+        return !Winded(senses, WINDED) && (nearest < (spareStanding ? CLOSE_RUN : RUN_BELOW) || headStart);
     }
 
     /// <summary>Once the breath falls below <paramref name="below"/>, walk until it is back rather than stumble between
