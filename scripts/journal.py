@@ -21,6 +21,7 @@ def coin_ledger(events):
 
 
 def coin_key(events, balance):
-    """The store key the balance was last written under."""
-    written = [e for e in events if e["type"] == "pref_written" and e["value"] == balance]
+    """The store key the balance was last written under (the analytics' running totals can hold the same figure)."""
+    written = [e for e in events if e["type"] == "pref_written" and e["value"] == balance
+               and not str(e["key"]).startswith("Analytics_")]
     return written[-1]["key"] if written else None
