@@ -42,7 +42,11 @@ internal static class LobbyShopBuilder
             subtitle.Content = showWeapons ? WEAPONS_SUBTITLE : CREATURES_SUBTITLE;
         }
         weaponsTab.OnClick.AddListener(() => ShowPage(true));
-        skinsTab.OnClick.AddListener(() => ShowPage(false));
+        skinsTab.OnClick.AddListener(() =>
+        {
+            ShowPage(false);
+            skins.FirstCardButton()?.Select();
+        });
         skins.GameObject.SetActive(false);
         LobbyWidgets.Hints(t, "<b>\u25C0 \u25B6</b> choose    <b>Enter</b> buy or equip    <b>Esc</b> back");
         return rect.GameObject;
@@ -153,6 +157,8 @@ internal static class LobbyShopBuilder
         FillSkinCard(card, template.Transform);
         holder.GameObject.SetActive(false);
         shop.cardTemplate = template.GameObject;
+        // The page has no list to hold the keyboard: it starts on the first card and the arrows walk the cards.
+        rect.AddComponent<DefaultFocus>().FindTarget = shop.FirstCardButton;
         return shop;
     }
 

@@ -25,6 +25,9 @@ public abstract class AbtractTrapJumpScare : Behaviour
     public const float BURST_SECONDS = 0.15f;
     public const float CLOSE_DISTANCE = 0.8f;
 
+    /// <summary>How far under the top of a figure its face is taken to be.</summary>
+    public const float FACE_BELOW_TOP = 0.25f;
+
     /// <summary>The scream of a reduced scare, and of a calm one (lower and quieter: a sting).</summary>
     public const float REDUCED_VOLUME = 0.5f;
     public const float CALM_VOLUME = 0.3f;
@@ -97,6 +100,8 @@ public abstract class AbtractTrapJumpScare : Behaviour
     private IEnumerator BurstClose(GameObject prop)
     {
         var start = Transform.Position;
+        // A figure taller than the eye comes down until its face is level with it; a head popping up keeps its rise.
+        var drop = Eye is { } seen ? Math.Min(0f, seen.Position.Y - FaceHeight(prop)) : 0f;
         var t = 0f;
         while (prop.IsAlive() && Eye is { } eye)
         {
@@ -106,11 +111,20 @@ public abstract class AbtractTrapJumpScare : Behaviour
             forward = forward.LengthSquared() > 1e-6f ? System.Numerics.Vector3.Normalize(forward) : System.Numerics.Vector3.UnitZ;
             var target = eye.Position + forward * CLOSE_DISTANCE;
             var wanted = Transform.Position + (target - prop.Transform.Position);
-            wanted.Y = start.Y;
+            wanted.Y = start.Y + drop;
             Transform.Position = System.Numerics.Vector3.Lerp(start, wanted, k);
             yield return null;
             t += Time.DeltaTime;
         }
+    }
+
+    /// <summary>Where a face sits on the prop: a head's height below the top of what it draws.</summary>
+    private static float FaceHeight(GameObject prop)
+    {
+        var top = float.MinValue;
+        foreach (var r in prop.GetComponentsInChildren<Renderer>())
+            if (r.Enabled) top = Math.Max(top, r.WorldBounds.Max.Y);
+        return top == float.MinValue ? prop.Transform.Position.Y : top - FACE_BELOW_TOP;
     }
 
     protected IEnumerator DestroyAfter(WaitForSeconds wait)

@@ -2,6 +2,7 @@ using Dreadrun.Game.GameFlow;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Audio;
+using Dreadrun.Platform.Rendering;
 using Dreadrun.Platform.UI;
 
 namespace Dreadrun.Game.UIGame;
@@ -37,6 +38,9 @@ public abstract class GameScenePanel : AbstractPanel
         source.Bus = bus;
         return source;
     }
+
+    /// <summary>Softens the level behind this panel while it holds play, or sharpens it again.</summary>
+    protected static void SoftenLevel(bool soft) => RenderSettings.Current.BackdropBlur = soft ? 1f : 0f;
 
     /// <summary>Gives the keyboard focus to a button of this panel unless one of its widgets already has it.</summary>
     protected void FocusFirst(params Button?[] candidates)

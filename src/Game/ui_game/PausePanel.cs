@@ -37,7 +37,13 @@ public sealed class PausePanel : GameScenePanel
         Connect(OptionsButton, () => OptionsPanel?.Open(OptionsButton));
     }
 
-    protected override void OnShown() => FocusFirst(ResumeButton);
+    protected override void OnShown()
+    {
+        SoftenLevel(true);
+        FocusFirst(ResumeButton);
+    }
+
+    protected override void OnHidden() => SoftenLevel(false);
 
     protected override void Update()
     {

@@ -106,6 +106,7 @@ public sealed class WinPanel : OpeningPanel
         _delayEnableButtons = StartCoroutine(DelayToEnableButton(TimePlayAnimation));
         StartRoulette();
         ShowPlayDisplay(false);
+        SoftenLevel(true);
     }
 
     /// <summary>The level stays in sight behind the prize, dimmed; the in-play meters and words would only clutter it.</summary>
@@ -119,6 +120,7 @@ public sealed class WinPanel : OpeningPanel
     protected override void OnHidden()
     {
         ShowPlayDisplay(true);
+        SoftenLevel(false);
         _rouletteTween?.Kill();
         _rouletteTween = null;
         StopAllCoroutines();

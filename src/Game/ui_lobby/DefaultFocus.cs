@@ -10,10 +10,13 @@ public sealed class DefaultFocus : Behaviour
 {
     public Selectable? Target { get; set; }
 
+    /// <summary>Finds the main widget each time, for a screen whose widgets come and go (cards bought, buttons swapped).</summary>
+    public Func<Selectable?>? FindTarget { get; set; }
+
     protected override void LateUpdate()
     {
         var ui = UISystem.Current;
-        if (Target is not { } target || ui.Selected is { IsActiveAndEnabled: true }) return;
+        if (ui.Selected is { IsActiveAndEnabled: true } || (Target ?? FindTarget?.Invoke()) is not { } target) return;
         if (target.IsInteractable() && ui.NavigationCandidates().Contains(target)) target.Select();
     }
 }

@@ -40,6 +40,19 @@ public sealed class SkinShopPanel : AbstractShoppingPanel<SkinShop>
         backButton?.OnClick.AddListener(() => LobbyFlow.TryFire(GameTrigger.BackToLobbyHome));
     }
 
+    /// <summary>The first card's first button that can be pressed now: where the keyboard starts on this page.</summary>
+    public Selectable? FirstCardButton()
+    {
+        if (shopListTransform is null) return null;
+        foreach (var child in shopListTransform.Children)
+        {
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<SkinShopItemPanel>() is not { } card) continue;
+            foreach (var button in new[] { card.BuyWithCoinButton, card.BuyWithAdsButton, card.SelectButton })
+                if (button is { IsActiveAndEnabled: true } && button.IsInteractable()) return button;
+        }
+        return null;
+    }
+
     public override void OnBuyFailed(int itemId)
     {
         DebugPro.BrownBold("Buy failed. You may not have enough coin");

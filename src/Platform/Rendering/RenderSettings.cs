@@ -35,6 +35,10 @@ public sealed class RenderSettings
     /// processor time, and the film grain over the scaled-up picture hides the softness.</summary>
     public float RenderScale { get; set; } = 0.5f;
 
+    /// <summary>How much the world is softened behind a panel that holds play (0 none, 1 full), so the panel reads over
+    /// it while the level stays in sight.</summary>
+    public float BackdropBlur { get; set; }
+
     /// <summary>The film pass (grain and vignette) over the scaled-up world; off, the world is only scaled up.</summary>
     public bool FilmPass { get; set; } = true;
 

@@ -316,6 +316,8 @@ internal static class Shaders
         uniform float grain;
         uniform float vignette;
         uniform float brightness;
+        // Softening of the world behind a panel that holds play (0 none, 1 full).
+        uniform float blur;
         out vec4 finalColor;
         uniform uint frame;
         // An integer hash: a few multiplies where a sine costs a long series on a software rasteriser.
@@ -329,8 +331,22 @@ internal static class Shaders
         void main()
         {
             vec4 world = texture(texture0, fragTexCoord);
+            vec3 seen = world.rgb;
+            if (blur > 0.0)
+            {
+                // Two rings of taps round the pixel: paid only while a panel holds play.
+                vec2 ring = blur * 2.5 / vec2(textureSize(texture0, 0));
+                vec3 sum = seen;
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = float(i) * 0.785398;
+                    vec2 d = vec2(cos(a), sin(a)) * ring;
+                    sum += texture(texture0, fragTexCoord + d).rgb + texture(texture0, fragTexCoord + 2.0 * d).rgb;
+                }
+                seen = sum / 17.0;
+            }
             // The player's brightness, as a gamma: the dark opens up while black stays black.
-            vec3 c = pow(max(world.rgb, vec3(0.0)), vec3(1.0 / brightness));
+            vec3 c = pow(max(seen, vec3(0.0)), vec3(1.0 / brightness));
             if (outline > 0.5)
                 c = mix(c, outlineColor.rgb, outlineColor.a * texture(texture1, fragTexCoord).a * clamp(1.0 - world.a * 2.0, 0.0, 1.0));
             vec2 uv = fragTexCoord - 0.5;

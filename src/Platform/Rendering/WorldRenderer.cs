@@ -33,7 +33,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int _outlineWidthLoc, _outlineAlphaLoc;
     private RlMaterial _outlineMaterial;
     private readonly Shader _film;
-    private readonly int _filmFrame, _filmGrain, _filmVignette, _filmBrightness, _filmOutline, _filmOutlineColor, _filmRim;
+    private readonly int _filmFrame, _filmGrain, _filmVignette, _filmBrightness, _filmBlur, _filmOutline, _filmOutlineColor, _filmRim;
     private readonly Mesh _quad = Primitives.Quad();
     private readonly PixelImage _white = Solid(1, 255);
     private readonly PixelImage _dot = Dot(16);
@@ -62,6 +62,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _filmGrain = Raylib.GetShaderLocation(_film, "grain");
         _filmVignette = Raylib.GetShaderLocation(_film, "vignette");
         _filmBrightness = Raylib.GetShaderLocation(_film, "brightness");
+        _filmBlur = Raylib.GetShaderLocation(_film, "blur");
         _filmOutline = Raylib.GetShaderLocation(_film, "outline");
         _filmOutlineColor = Raylib.GetShaderLocation(_film, "outlineColor");
         _filmRim = Raylib.GetShaderLocation(_film, "texture1");
@@ -124,6 +125,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.SetShaderValue(_film, _filmVignette, settings.FilmPass ? settings.Vignette : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_film, _filmOutline, rim ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_film, _filmBrightness, Math.Clamp(settings.Brightness, 0.25f, 4f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_film, _filmBlur, Math.Clamp(settings.BackdropBlur, 0f, 1f), ShaderUniformDataType.Float);
         if (rim)
         {
             var c = _outlines.Color;

@@ -69,6 +69,13 @@ public class PanelsSceneTests
         Assert.Equal(pauseDim.Color.A, dim.Color.A);
         Assert.True(dim.Color.A < 1f);
         Assert.Equal(0f, ui.GamePlayingMainPanelUI!.GetComponent<Platform.UI.CanvasGroup>()!.Alpha);
+        // Softened behind it, as behind the pause, and sharp again once it goes.
+        var render = Platform.Rendering.RenderWorld.Of(engine).Settings;
+        Assert.Equal(1f, render.BackdropBlur);
+        ui.Transform.Find(GameSceneUI.WIN_PANEL)!.GameObject.SetActive(false);
+        Assert.Equal(0f, render.BackdropBlur);
+        ui.Transform.Find(GameSceneUI.PAUSE_PANEL)!.GameObject.SetActive(true);
+        Assert.Equal(1f, render.BackdropBlur);
         Assert.Equal(0, engine.Log.FailureCount);
     }
 

@@ -48,4 +48,23 @@ public sealed class LobbyKeyboardTests
         Assert.Equal(GameState.LobbyHome, world.State);
         Assert.True(world.IsShown(LobbySceneUI.LOBBY_HOME_PANEL));
     }
+
+    [Fact]
+    public void The_creatures_page_takes_the_keyboard_on_a_card_and_the_arrows_walk_the_cards()
+    {
+        using var world = new LobbyWorld();
+        world.StartInLobby();
+        world.Press("shopButton");
+        world.Press("creaturesTab");
+        world.Seconds(0.2f);
+        var ui = Platform.UI.UISystem.For(world.Engine);
+        string Card() => ui.Selected?.Transform.Parent?.GameObject.GetComponent<SkinShopItemPanel>()?.NameText?.Content ?? $"not a card: {ui.Selected?.Name}";
+
+        var first = Card();
+        Assert.DoesNotContain("not a card", first);
+        Play(world, "0.1 key Right\n0.3 key Right", 0.5f);
+        var further = Card();
+        Assert.DoesNotContain("not a card", further);
+        Assert.NotEqual(first, further);
+    }
 }

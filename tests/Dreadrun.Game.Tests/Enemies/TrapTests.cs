@@ -172,6 +172,8 @@ public class TrapTests
             prop.Transform.SetParent(go.Transform, false);
             prop.Transform.LocalPosition = new Vector3(0, 0, -1.4f);
             t._vorletSprite = prop.AddComponent<SpriteRenderer>();
+            // A figure taller than the viewer: in the full burst its face comes down to the eye.
+            t._vorletSprite.Size = new Vector2(1.2f, 2.8f);
         });
         s.Host.RunFrames(2);
         var before = prop!.Transform.Position;
@@ -180,7 +182,12 @@ public class TrapTests
         Assert.Equal(RenderLayers.JumpScare, prop.Layer);
         var eye = s.Checker.Transform.Position;
         var flat = new Vector2(prop.Transform.Position.X - eye.X, prop.Transform.Position.Z - eye.Z).Length();
-        if (bursts) Assert.InRange(flat, AbtractTrapJumpScare.CLOSE_DISTANCE - 0.05f, AbtractTrapJumpScare.CLOSE_DISTANCE + 0.05f);
+        if (bursts)
+        {
+            Assert.InRange(flat, AbtractTrapJumpScare.CLOSE_DISTANCE - 0.05f, AbtractTrapJumpScare.CLOSE_DISTANCE + 0.05f);
+            var face = prop.GetComponent<SpriteRenderer>()!.WorldBounds.Max.Y - AbtractTrapJumpScare.FACE_BELOW_TOP;
+            Assert.InRange(face, eye.Y - 0.05f, eye.Y + 0.05f);
+        }
         else Assert.Equal(before, prop.Transform.Position);
         var audio = trap.GetComponent<AudioSource>()!;
         Assert.Equal(volume, audio.Volume, 3);
