@@ -155,10 +155,10 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void In_a_hunt_the_bot_tries_a_weapon_it_finds_only_when_the_armoury_prices_it_above_the_one_in_hand()
     {
-        // Seed 2 in the butcher's hall: within seventy seconds of play the bot finds the axe, then the chainsaw, then
-        // three things no better than the chainsaw.
+        // Seed 3 in the butcher's hall: within seventy seconds of play the bot finds the axe, then the chainsaw, then
+        // four things no better than the chainsaw.
         var data = Folder("weapons");
-        var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", "2", "--mission", "7", "--frames", "4500", "--data-dir", data]);
+        var commandLine = CommandLine.Parse(["--headless", "--autoplay", "--seed", "3", "--mission", "7", "--frames", "4500", "--data-dir", data]);
         Dictionary<string, float> priceOfSkill;
         using (var boot = GameBoot.Create(commandLine))
         {

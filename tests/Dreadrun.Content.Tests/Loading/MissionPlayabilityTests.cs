@@ -66,12 +66,20 @@ public sealed class MissionPlayabilityTests : IDisposable
                     Group(Mission(file, "Red Corridor"), "Crawler")["amount"] = 3;
                     break;
                 case "no slack": Mission(file, "Butcher's Hall")["targetWin"] = 5; break;
-                case "regional at the elbow": Mission(file, "Night Shift")["reSpawnPoints"] = new JsonArray(2, 3, 5, 9); break;
-                case "global a wall away": Mission(file, "Night Shift")["geSpawnPoints"] = new JsonArray(1, 2); break;
-                case "global a short walk away": Mission(file, "Night Shift")["geSpawnPoints"] = new JsonArray(4, 2); break;
+                case "regional at the elbow": FromFirstWard(file)["reSpawnPoints"] = new JsonArray(2, 3, 5, 9); break;
+                case "global a wall away": FromFirstWard(file)["geSpawnPoints"] = new JsonArray(1, 2); break;
+                case "global a short walk away": FromFirstWard(file)["geSpawnPoints"] = new JsonArray(4, 2); break;
             }
         });
         Assert.Contains(expected, Faults());
+    }
+
+    // Night Shift starts in the hall; from the first ward's bed its near points are the ones too close.
+    private static JsonNode FromFirstWard(JsonNode file)
+    {
+        var mission = Mission(file, "Night Shift");
+        mission["runnerPosition"] = 1;
+        return mission;
     }
 
     [Fact]
