@@ -75,7 +75,9 @@ granted = [e for e in up_to[won:] if e["type"] == "ad_result" and e["placement"]
 if granted and not doubles:
     fail("the advertisement for the doubled prize paid out, but no second prize was paid")
 if no_ads:
-    shown = [e for e in events if sdk(e, "callback", "interstitial_opened") or sdk(e, "callback", "rewarded_opened") or e["type"] in ("ad_result", "ad_pause")]
+    # Asking is fine (and is answered "unavailable" at once); nothing may open or pay.
+    shown = [e for e in events if sdk(e, "callback", "interstitial_opened") or sdk(e, "callback", "rewarded_opened")
+             or e["type"] == "ad_pause" or (e["type"] == "ad_result" and e["outcome"] != "unavailable")]
     if shown or doubles:
         fail(f"no advertisement was to be had, yet {(shown or doubles)[0]}")
     # The plain prize and nothing more, beside the coins picked up on the map.
