@@ -12,7 +12,7 @@ need_packages=()
 command -v Xvfb >/dev/null 2>&1 || need_packages+=(xvfb xauth)
 command -v python3 >/dev/null 2>&1 || need_packages+=(python3-minimal)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
-ls /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so >/dev/null 2>&1 || need_packages+=(libgl1-mesa-dri libglx-mesa0)
+[ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_packages+=(libgl1-mesa-dri libglx-mesa0)
 for lib in libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libGL.so.1; do
   ldconfig -p | grep -q "$lib" || need_packages+=(libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libgl1)
 done
@@ -106,7 +106,8 @@ PY
 window_run() {
   local name=$1; shift
   local picture="$out/$name.png"
-  rm -f "$picture"
+  # A fresh data folder each time, so the consent question is asked as on a first start.
+  rm -rf "$picture" "$out/data-$name"
   echo "window run: $name"
   # No sound card here: the sound library's complaints go to the run's log, not the screen.
   if ! timeout 300 $game --data-dir "$out/data-$name" --screenshot "$picture" "$@" 2>"$out/$name.stderr"; then
