@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dreadrun.Platform.Audio;
 
 /// <summary>
@@ -161,20 +163,15 @@ internal sealed class MixVoice
             var a = samples[index];
             var b = index + 1 < length ? samples[index + 1] : loop ? samples[0] : 0f;
             var v = (a + (b - a) * fraction) * g;
-            position += step;
             l[i] += v;
             r[i] += v;
             e[i] += v * sn;
             g += dGain;
             sn += dSend;
-            if (position >= length)
+            if (!Advance(ref position, step, length, loop))
             {
-                if (!loop)
-                {
-                    ended = true;
-                    break;
-                }
-                position %= length;
+                ended = true;
+                break;
             }
         }
         _position = position;
@@ -220,7 +217,6 @@ internal sealed class MixVoice
                 var b = next >= 0 ? samples[next * channels] + samples[next * channels + 1] : 0f;
                 s = 0.5f * (a + (b - a) * fraction);
             }
-            position += step;
 
             lowO += occlusionCoefficient * (s - lowO);
             lowS += shelfCoefficient * (lowO - lowS);
@@ -238,20 +234,27 @@ internal sealed class MixVoice
             dr += d.DelayR;
             sh += d.Shelf;
             sn += d.Send;
-            if (position >= length)
+            if (!Advance(ref position, step, length, loop))
             {
-                if (!loop)
-                {
-                    ended = true;
-                    break;
-                }
-                position %= length;
+                ended = true;
+                break;
             }
         }
         _position = position;
         _write = write & RING_MASK;
         (_lowOcclusion, _lowShelf) = (lowO, lowS);
         return ended;
+    }
+
+    /// <summary>Moves the read position one output frame on; false once a voice that does not loop has run out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Advance(ref double position, float step, int length, bool loop)
+    {
+        position += step;
+        if (position < length) return true;
+        if (!loop) return false;
+        position %= length;
+        return true;
     }
 
     private static float Delayed(float[] ring, int write, float delay)
