@@ -86,6 +86,9 @@ public static class WindowFrameBench
         if (scale is { } sc) settings.RenderScale = sc;
         if (maxLights is { } ml) settings.MaxLights = ml;
         SwitchOff(engine, window, settings, off);
+        // Uncapped, whatever the player's frame cap says: the figure is how long a frame takes, not the cap.
+        engine.FrameRateLimit = 0;
+        window.ApplyTargetFrameRate();
         for (var i = 0; i < WARM_UP_FRAMES; i++) engine.Step(1f / 60f);
 
         var clock = Stopwatch.StartNew();

@@ -164,7 +164,7 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    private void ApplyTargetFrameRate()
+    internal void ApplyTargetFrameRate()
     {
         var target = _engine.TargetFrameRate;
         var fps = _engine.FrameRateLimit ?? (target > 0 ? target : 60);
