@@ -47,11 +47,12 @@ public sealed class SkinShopPanel : AbstractShoppingPanel<SkinShop>
         foreach (var child in shopListTransform.Children)
         {
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<SkinShopItemPanel>() is not { } card) continue;
-            foreach (var button in new[] { card.BuyWithCoinButton, card.BuyWithAdsButton, card.SelectButton })
-                if (button is { IsActiveAndEnabled: true } && button.IsInteractable()) return button;
+            if ((Pressable(card.BuyWithCoinButton) ?? Pressable(card.BuyWithAdsButton) ?? Pressable(card.SelectButton)) is { } button) return button;
         }
         return null;
     }
+
+    private static Selectable? Pressable(Button? button) => button is { IsActiveAndEnabled: true } && button.IsInteractable() ? button : null;
 
     public override void OnBuyFailed(int itemId)
     {

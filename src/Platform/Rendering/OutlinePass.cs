@@ -137,8 +137,8 @@ internal sealed unsafe class OutlinePass : IDisposable
     {
         if (_boxes == 0) return false;
         int rw = world.Width, rh = world.Height;
-        EnsureTarget(ref _across, rw, rh);
-        EnsureTarget(ref _down, rw, rh);
+        WorldRenderer.EnsureTarget(ref _across, rw, rh);
+        WorldRenderer.EnsureTarget(ref _down, rw, rh);
         var sx = rw / (float)width;
         var sy = rh / (float)height;
         var box = Clip(new Rectangle(_box.X * sx, _box.Y * sy, _box.Width * sx + 1, _box.Height * sy + 1), rw, rh);
@@ -165,16 +165,6 @@ internal sealed unsafe class OutlinePass : IDisposable
         Raylib.DrawTexturePro(from, source, box, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
-    }
-
-    private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
-    {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        // Taps past an edge read the edge, never the far side of the picture.
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
     private void SetMask(float alphaCut, Texture2D texture)

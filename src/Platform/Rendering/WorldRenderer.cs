@@ -423,7 +423,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
+    /// <summary>A render target of the size asked for, made again only when the size changes; taps past an edge read
+    /// the edge, never the far side of the picture.</summary>
+    internal static void EnsureTarget(ref RenderTexture2D target, int width, int height)
     {
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
