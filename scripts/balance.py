@@ -42,7 +42,7 @@ def attempt(mission, seed):
 
 
 jobs = [(m, s) for m in missions for s in range(1, seeds + 1)]
-with concurrent.futures.ThreadPoolExecutor(max_workers=max(1, (os.cpu_count() or 2) // 2)) as pool:
+with concurrent.futures.ThreadPoolExecutor(max_workers=int(os.environ.get("BALANCE_JOBS") or max(1, (os.cpu_count() or 2) // 2))) as pool:
     results = list(pool.map(lambda job: attempt(*job), jobs))
 
 print(f"{'order':>5}  {'mission':<20} {'mode':<12} {'difficulty':<10} {'wins':>5}  {'time to win (s)':>16}  {'time to die (s)':>16}  failures")
