@@ -64,6 +64,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var renderer = new WorldRenderer(engine, host);
         host.AddPass(RenderOrder.WORLD, RenderPassNames.WORLD, renderer.DrawWorld);
         host.AddPass(RenderOrder.JUMP_SCARE, RenderPassNames.JUMP_SCARE, renderer.DrawJumpScare);
+        // With a camera the film pass lays the world over every pixel of the window.
+        host.CoveredBy(RenderPassNames.WORLD, () => renderer.World.MainCamera is not null);
         return renderer;
     }
 
