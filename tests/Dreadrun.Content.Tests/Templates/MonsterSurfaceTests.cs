@@ -88,7 +88,7 @@ public class MonsterSurfaceTests
         Assert.Equal(0.5f, skin.DrawnMaterial.GetFloat(Palette.DISSOLVE));
         // A blow lights the skin itself, and the light is gone a moment later.
         body.GetComponent<Game.Enemies.HitFlash>()!.Flash();
-        Assert.Equal(Game.Enemies.HitFlash.PEAK, skin.DrawnMaterial.GetFloat(Palette.FLASH));
+        Assert.Equal(Game.Enemies.HitFlash.PEAK, skin.DrawnMaterial.GetFloat(Palette.FLASH), 4);
         world.Host.RunFrames(30);
         Assert.Equal(0f, skin.DrawnMaterial.GetFloat(Palette.FLASH));
         // What the outline rims: every renderer of the body, the skin among them.

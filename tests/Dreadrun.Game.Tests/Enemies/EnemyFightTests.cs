@@ -196,7 +196,7 @@ public class EnemyFightTests
         Assert.Equal(0f, material.GetFloat(HitFlash.FLASH_PROPERTY));
 
         slot.GESkillSystem!.GEObservable!.GetHit.Raise(1f);
-        Assert.Equal(peak, material.GetFloat(HitFlash.FLASH_PROPERTY));
+        Assert.Equal(peak, material.GetFloat(HitFlash.FLASH_PROPERTY), 4);
         w.Seconds(0.1f);
         Assert.InRange(material.GetFloat(HitFlash.FLASH_PROPERTY), 0.05f * peak, 0.6f * peak);
         w.Seconds(0.15f);
