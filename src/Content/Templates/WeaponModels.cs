@@ -1,3 +1,4 @@
+using Dreadrun.Content.Art;
 using System.Numerics;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
@@ -28,15 +29,22 @@ public sealed record WeaponLook(string Model, SwingKind Swing, float SwingSecond
 }
 
 /// <summary>What a weapon is made of: its metal (rusted or bright), wood, the wrapped grip and painted parts; each
-/// with its own painted surface and its own highlight.</summary>
+/// with its own painted surface, and its highlight and relief from the shared finishes.</summary>
 public sealed record WeaponMaterials(Material Rust, Material Steel, Material Wood, Material Grip, Material Paint)
 {
     public static WeaponMaterials For(string name) => new(
-        new Material(name + "Rust") { Texture = WeaponSurfaces.Rust, TextureScale = new Vector2(1f, 4f), Specular = 0.3f, Shininess = 18f },
-        new Material(name + "Steel") { Texture = WeaponSurfaces.Steel, Specular = 0.85f, Shininess = 64f },
-        new Material(name + "Wood") { Texture = WeaponSurfaces.Wood, TextureScale = new Vector2(1f, 3f), Specular = 0.12f, Shininess = 10f },
-        new Material(name + "Grip") { Texture = WeaponSurfaces.Tape, Specular = 0.08f, Shininess = 8f },
-        new Material(name + "Paint") { Texture = WeaponSurfaces.ChippedPaint, Specular = 0.4f, Shininess = 24f });
+        Made(name + "Rust", WeaponSurfaces.Rust, new Vector2(1f, 4f), SurfaceFinishes.RustedMetal),
+        Made(name + "Steel", WeaponSurfaces.Steel, Vector2.One, SurfaceFinishes.Metal),
+        Made(name + "Wood", WeaponSurfaces.Wood, new Vector2(1f, 3f), SurfaceFinishes.Wood),
+        Made(name + "Grip", WeaponSurfaces.Tape, Vector2.One, SurfaceFinishes.Tape),
+        Made(name + "Paint", WeaponSurfaces.ChippedPaint, Vector2.One, SurfaceFinishes.PaintedMetal));
+
+    private static Material Made(string name, PixelImage picture, Vector2 scale, Finish finish)
+    {
+        var material = new Material(name) { Texture = picture, TextureScale = scale };
+        finish.ApplyTo(material);
+        return material;
+    }
 }
 
 /// <summary>
