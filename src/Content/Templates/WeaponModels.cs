@@ -1,5 +1,5 @@
-using Dreadrun.Content.Art;
 using System.Numerics;
+using Dreadrun.Content.Art;
 using Dreadrun.Platform;
 using Dreadrun.Platform.Animation;
 using Dreadrun.Platform.Audio;
