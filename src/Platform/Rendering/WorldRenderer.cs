@@ -19,6 +19,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float CARRIED_DEPTH_SCALE = 0.0005f;
     // Below this many corners per covered pixel, corners are the cheaper place for the lamps' light.
     private const float CORNERS_PER_PIXEL = 0.5f;
+    // Metres between a mesh's corners, on average, above which its lamps' light is worked per pixel.
+    private const float MAX_CORNER_SPACING = 1.5f;
     private Vector3 _eye;
     private float _pixelsPerRadian;
 
@@ -297,6 +299,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// faces have few corners for many pixels; a far creature has thousands of corners over a few dozen pixels.</summary>
     private bool PointsAtCorners(Mesh mesh, in Bounds bounds)
     {
+        // Corners far apart (a hall's floor in a few big faces) would miss a lamp standing between them.
+        if (bounds.Radius > MAX_CORNER_SPACING * MathF.Sqrt(mesh.VertexCount)) return false;
         var distance = MathF.Max(0.1f, Vector3.Distance(bounds.Center, _eye) - bounds.Radius * 0.5f);
         var across = bounds.Radius / distance * _pixelsPerRadian;
         return mesh.VertexCount < across * across * CORNERS_PER_PIXEL;
