@@ -79,6 +79,8 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 emission;
         uniform float unlit;
+        // Below this coverage a pixel is left out: a hair for blended surfaces, half for cut-out sprites.
+        uniform float alphaCut;
         uniform float specular;
         uniform float shininess;
         uniform int lightCount;
@@ -158,7 +160,7 @@ internal static class Shaders
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (albedo.a < 0.02) discard;
+            if (albedo.a < alphaCut) discard;
             vec3 glow = emission;
         #ifdef DISSOLVE
             float d = noise(fragPosition * 4.0);
