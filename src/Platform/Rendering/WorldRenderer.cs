@@ -101,7 +101,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lights = SelectLights(world, camera);
         stats.LightsUsed = lights.Length;
         var caster = (settings.Features & WorldFeatures.Shadows) != 0 ? TorchShadowPass.Caster(lights) : -1;
-        var shadowMatrix = caster >= 0 ? _shadow.Draw(lights[caster], world.Renderers, camera.Transform, _cache, _tiles) : Matrix4x4.Identity;
+        var shadowMatrix = caster >= 0 ? _shadow.Draw(lights[caster], world.Renderers, camera.Transform, _cache, _tiles, _quad) : Matrix4x4.Identity;
         stats.Shadowed = caster >= 0;
         Raylib.BeginTextureMode(_worldTarget);
         Raylib.ClearBackground(WorldShader.ToRaylib(settings.Background));
