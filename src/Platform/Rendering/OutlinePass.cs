@@ -25,6 +25,9 @@ internal sealed unsafe class OutlinePass : IDisposable
     private static readonly Raylib_cs.Color CarriedMark = new(255, 255, 255, 128);
     private RenderTexture2D _across, _down;
     private Rectangle _box;
+    // Each outlined thing's own box, grown by the rim; widened one by one when together they cover less than _box.
+    private readonly List<Rectangle> _pieces = new();
+    private readonly List<Rectangle> _drawn = new();
     // What the widening passes wrote last frame, in target pixels.
     private Rectangle _written;
     private int _boxes;
@@ -58,8 +61,7 @@ internal sealed unsafe class OutlinePass : IDisposable
     /// after everything that can hide a body is drawn.</summary>
     public void Mark(RenderWorld world, HashSet<Renderer> drawn, List<MeshRenderer> carried, Vector3 eye, Quaternion cameraRotation, GpuCache cache, Mesh quad, PixelImage white, int width, int height)
     {
-        _boxes = 0;
-        _box = Empty;
+        Clear();
         var any = false;
         foreach (var outline in world.Outlines)
         {
@@ -114,7 +116,9 @@ internal sealed unsafe class OutlinePass : IDisposable
                 Color = outline.OutlineColor;
                 Width = rim;
             }
-            _box = Union(_box, new Rectangle(box.X - rim - 2, box.Y - rim - 2, box.Width + 2 * rim + 4, box.Height + 2 * rim + 4));
+            var grown = new Rectangle(box.X - rim - 2, box.Y - rim - 2, box.Width + 2 * rim + 4, box.Height + 2 * rim + 4);
+            _box = Union(_box, grown);
+            _pieces.Add(grown);
         }
         _box = Clip(_box, width, height);
         if (_box.Width <= 0 || _box.Height <= 0) _boxes = 0;
@@ -133,6 +137,14 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>No rim this frame (outlines are switched off, or nothing outlined is seen).</summary>
+    public void Clear()
+    {
+        _boxes = 0;
+        _box = Empty;
+        _pieces.Clear();
+    }
+
     /// <summary>Widens the marks of the world target (of the window's size scaled down) into <see cref="Widened"/>;
     /// returns whether there is a rim to draw.</summary>
     public bool Widen(Texture2D world, int width, int height)
@@ -146,8 +158,22 @@ internal sealed unsafe class OutlinePass : IDisposable
         if (_across.Id != made) _written = new Rectangle(0, 0, rw, rh);
         var sx = rw / (float)width;
         var sy = rh / (float)height;
-        var box = Clip(new Rectangle(_box.X * sx, _box.Y * sy, _box.Width * sx + 1, _box.Height * sy + 1), rw, rh);
-        // Only the box is drawn, so only it and last frame's box need clearing: outside both the targets stay empty.
+        var box = Scaled(_box, sx, sy, rw, rh);
+        // Creatures spread over the view: their own boxes are far less than the one round them all.
+        _drawn.Clear();
+        var area = 0f;
+        foreach (var piece in _pieces)
+        {
+            var scaled = Scaled(piece, sx, sy, rw, rh);
+            _drawn.Add(scaled);
+            area += scaled.Width * scaled.Height;
+        }
+        if (area >= box.Width * box.Height)
+        {
+            _drawn.Clear();
+            _drawn.Add(box);
+        }
+        // Only the boxes are drawn, so only their union and last frame's need clearing: outside both the targets stay empty.
         var clear = Clip(Union(_written, box), rw, rh);
         _written = box;
         var reach = Width * sx;
@@ -155,15 +181,18 @@ internal sealed unsafe class OutlinePass : IDisposable
         Raylib.BeginShaderMode(_widen);
         Raylib.SetShaderValue(_widen, _widenReachLoc, reach, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_widen, _widenThresholdLoc, 0.75f, ShaderUniformDataType.Float);
-        Pass(_across, world, box, clear, new Vector2(1f / rw, 0f));
+        Pass(_across, world, clear, new Vector2(1f, 0f));
         Raylib.SetShaderValue(_widen, _widenThresholdLoc, 0f, ShaderUniformDataType.Float);
-        Pass(_down, _across.Texture, box, clear, new Vector2(0f, 1f / rh));
+        Pass(_down, _across.Texture, clear, new Vector2(0f, 1f));
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         return true;
     }
 
-    private void Pass(RenderTexture2D into, Texture2D from, Rectangle box, Rectangle clear, Vector2 texel)
+    private static Rectangle Scaled(Rectangle r, float sx, float sy, int rw, int rh) =>
+        Clip(new Rectangle(r.X * sx, r.Y * sy, r.Width * sx + 1, r.Height * sy + 1), rw, rh);
+
+    private void Pass(RenderTexture2D into, Texture2D from, Rectangle clear, Vector2 texel)
     {
         Raylib.BeginTextureMode(into);
         // In the target's own rows, which count from its bottom.
@@ -174,9 +203,12 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.SetShaderValue(_widen, _widenTexelLoc, texel, ShaderUniformDataType.Vec2);
-        // Targets are upside down: a box's rows count from its bottom.
-        var source = new Rectangle(box.X, from.Height - box.Y - box.Height, box.Width, -box.Height);
-        Raylib.DrawTexturePro(from, source, box, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Targets are upside down: a box's rows count from its bottom. Overlapping boxes write the same values twice.
+        foreach (var box in _drawn)
+        {
+            var source = new Rectangle(box.X, from.Height - box.Y - box.Height, box.Width, -box.Height);
+            Raylib.DrawTexturePro(from, source, box, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
     }

@@ -260,26 +260,29 @@ internal static class Shaders
     /// along a row or a column; two passes make a square of reach at a cost of a few taps each.</summary>
     public const string WIDEN_FRAGMENT = """
         #version 330
-        in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        // One texel along the row or the column, in whole texels: the targets match, so each tap is one fetch.
         uniform vec2 texel;
         uniform float reach;
         // Above 0 (the first pass, over the world's marks): only body marks count, not the carried model's half marks.
         uniform float threshold;
         out vec4 finalColor;
-        float mark(vec2 uv)
+        float mark(ivec2 p, ivec2 last)
         {
-            float a = texture(texture0, uv).a;
+            float a = texelFetch(texture0, clamp(p, ivec2(0), last), 0).a;
             return threshold > 0.0 ? step(threshold, a) : a;
         }
         void main()
         {
-            float m = mark(fragTexCoord);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 d = ivec2(texel);
+            float m = mark(p, last);
             for (int i = 1; i <= 4; i++)
             {
                 float w = clamp(reach - float(i) + 1.0, 0.0, 1.0);
-                m = max(m, w * mark(fragTexCoord + texel * float(i)));
-                m = max(m, w * mark(fragTexCoord - texel * float(i)));
+                m = max(m, w * mark(p + d * i, last));
+                m = max(m, w * mark(p - d * i, last));
             }
             finalColor = vec4(m);
         }
