@@ -5,22 +5,22 @@ using RlColor = Raylib_cs.Color;
 namespace Dreadrun.Platform.Rendering;
 
 /// <summary>Lays the world target over the window: scaled up, with the blur behind a panel, the player's brightness,
-/// the outlines' rims, grain and vignette, each only when it changes the picture. With none of them the picture is
+/// grain and vignette, each only when it changes the picture. With none of them the picture is
 /// copied with the plain textured draw.</summary>
 internal sealed class FilmPass : IDisposable
 {
-    private const int BLUR = 1, RIM = 2, GAMMA = 4, GRAIN = 8;
+    private const int BLUR = 1, GAMMA = 2, GRAIN = 4;
 
-    private readonly ShaderVariants<Program> _variants = new(Shaders.SCREEN_VERTEX, Shaders.FILM_FRAGMENT, ["BLUR", "RIM", "GAMMA", "GRAIN"], s => new Program(s));
+    private readonly ShaderVariants<Program> _variants = new(Shaders.SCREEN_VERTEX, Shaders.FILM_FRAGMENT, ["BLUR", "GAMMA", "GRAIN"], s => new Program(s));
 
     /// <summary>Draws <paramref name="world"/> (rw by rh of its texture) over the whole window.</summary>
-    public void Draw(RenderTexture2D world, int rw, int rh, int width, int height, RenderSettings settings, uint frame, OutlinePass outlines, bool rim)
+    public void Draw(RenderTexture2D world, int rw, int rh, int width, int height, RenderSettings settings, uint frame)
     {
         var grain = settings.FilmPass ? settings.FilmGrain : 0f;
         var vignette = settings.FilmPass ? settings.Vignette : 0f;
         var brightness = Math.Clamp(settings.Brightness, 0.25f, 4f);
         var blur = Math.Clamp(settings.BackdropBlur, 0f, 1f);
-        var mask = (blur > 0f ? BLUR : 0) | (rim ? RIM : 0) | (MathF.Abs(brightness - 1f) > 0.005f ? GAMMA : 0) | (grain > 0f || vignette > 0f ? GRAIN : 0);
+        var mask = (blur > 0f ? BLUR : 0) | (MathF.Abs(brightness - 1f) > 0.005f ? GAMMA : 0) | (grain > 0f || vignette > 0f ? GRAIN : 0);
         if (mask != 0)
         {
             var p = _variants.Get(mask);
@@ -30,12 +30,6 @@ internal sealed class FilmPass : IDisposable
             Raylib.SetShaderValue(p.Shader, p.Vignette, vignette, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(p.Shader, p.Brightness, brightness, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(p.Shader, p.Blur, blur, ShaderUniformDataType.Float);
-            if (rim)
-            {
-                var c = outlines.Color;
-                Raylib.SetShaderValue(p.Shader, p.OutlineColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValueTexture(p.Shader, p.Rim, outlines.Widened);
-            }
         }
         // The world covers the whole window and is drawn first: nothing under it to blend with.
         Rlgl.DisableColorBlend();
@@ -55,7 +49,5 @@ internal sealed class FilmPass : IDisposable
         public readonly int Vignette = Raylib.GetShaderLocation(shader, "vignette");
         public readonly int Brightness = Raylib.GetShaderLocation(shader, "brightness");
         public readonly int Blur = Raylib.GetShaderLocation(shader, "blur");
-        public readonly int OutlineColor = Raylib.GetShaderLocation(shader, "outlineColor");
-        public readonly int Rim = Raylib.GetShaderLocation(shader, "texture1");
     }
 }

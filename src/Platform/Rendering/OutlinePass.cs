@@ -7,7 +7,7 @@ namespace Dreadrun.Platform.Rendering;
 /// <summary>Outlines as a rim round what is seen of a body: its visible pixels are marked in the world target's alpha
 /// (after the world is drawn, over the world's depth), the marks are widened by the rim's width in two cheap passes
 /// (along rows, then columns, only inside the box the outlined things cover), and the film pass colours the pixels the
-/// widened marks reach that are not marks themselves. A hidden body marks nothing and so gets no rim; walls never do.
+/// widened marks reach that are not marks themselves, over the world target itself. A hidden body marks nothing and so gets no rim; walls never do.
 /// One colour and width a frame (every outlined thing in play shares them).</summary>
 internal sealed unsafe class OutlinePass : IDisposable
 {
@@ -18,12 +18,11 @@ internal sealed unsafe class OutlinePass : IDisposable
     private readonly Shader _mask;
     private readonly int _maskBiasLoc, _maskAlphaCutLoc;
     private RlMaterial _maskMaterial;
-    private readonly Shader _widen;
-    private readonly int _widenTexelLoc, _widenReachLoc, _widenThresholdLoc;
+    private readonly ShaderVariants<Widening> _widen = new(Shaders.SCREEN_VERTEX, Shaders.WIDEN_FRAGMENT, ["RIM"], s => new Widening(s));
     private static readonly Raylib_cs.Color BodyMark = new(255, 255, 255, 255);
     // What the camera carries is marked half: it hides a body without being one, so it takes no rim either.
     private static readonly Raylib_cs.Color CarriedMark = new(255, 255, 255, 128);
-    private RenderTexture2D _across, _down;
+    private RenderTexture2D _across;
     private Rectangle _box;
     // Each outlined thing's own box, grown by the rim; widened one by one when together they cover less than _box.
     private readonly List<Rectangle> _pieces = new();
@@ -40,10 +39,6 @@ internal sealed unsafe class OutlinePass : IDisposable
         _maskMaterial = Raylib.LoadMaterialDefault();
         _maskMaterial.Shader = _mask;
         _maskMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = BodyMark;
-        _widen = Raylib.LoadShaderFromMemory(Shaders.SCREEN_VERTEX, Shaders.WIDEN_FRAGMENT);
-        _widenTexelLoc = Raylib.GetShaderLocation(_widen, "texel");
-        _widenReachLoc = Raylib.GetShaderLocation(_widen, "reach");
-        _widenThresholdLoc = Raylib.GetShaderLocation(_widen, "threshold");
     }
 
     /// <summary>Outlined things seen this frame: 0 when there is no rim to draw.</summary>
@@ -53,9 +48,6 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     /// <summary>The rim's width in window pixels.</summary>
     public float Width { get; private set; }
-
-    /// <summary>The widened marks, once <see cref="Widen"/> has made them this frame.</summary>
-    public Texture2D Widened => _down.Texture;
 
     /// <summary>Marks the seen pixels of every outlined renderer drawn this frame; call inside the world's 3D mode,
     /// after everything that can hide a body is drawn.</summary>
@@ -145,15 +137,14 @@ internal sealed unsafe class OutlinePass : IDisposable
         _pieces.Clear();
     }
 
-    /// <summary>Widens the marks of the world target (of the window's size scaled down) into <see cref="Widened"/>;
-    /// returns whether there is a rim to draw.</summary>
-    public bool Widen(Texture2D world, int width, int height)
+    /// <summary>Widens the marks of the world target (of the window's size scaled down) along rows, then lays the rim
+    /// over the world target along columns. Nothing when no outlined thing is seen.</summary>
+    public void DrawRims(RenderTexture2D world, int width, int height)
     {
-        if (_boxes == 0) return false;
-        int rw = world.Width, rh = world.Height;
+        if (_boxes == 0) return;
+        int rw = world.Texture.Width, rh = world.Texture.Height;
         var made = _across.Id;
         WorldRenderer.EnsureTarget(ref _across, rw, rh);
-        WorldRenderer.EnsureTarget(ref _down, rw, rh);
         // A target made anew holds nothing known: clear it whole once.
         if (_across.Id != made) _written = new Rectangle(0, 0, rw, rh);
         var sx = rw / (float)width;
@@ -173,45 +164,57 @@ internal sealed unsafe class OutlinePass : IDisposable
             _drawn.Clear();
             _drawn.Add(box);
         }
-        // Only the boxes are drawn, so only their union and last frame's need clearing: outside both the targets stay empty.
+        var reach = Width * sx;
+        var across = _widen.Get(0);
+        var rim = _widen.Get(1);
+
+        // Along rows, into the helper target; only the boxes are drawn, so only their union and last frame's need
+        // clearing: outside both it stays empty.
         var clear = Clip(Union(_written, box), rw, rh);
         _written = box;
-        var reach = Width * sx;
-        Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(_widen);
-        Raylib.SetShaderValue(_widen, _widenReachLoc, reach, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_widen, _widenThresholdLoc, 0.75f, ShaderUniformDataType.Float);
-        Pass(_across, world, clear, new Vector2(1f, 0f));
-        Raylib.SetShaderValue(_widen, _widenThresholdLoc, 0f, ShaderUniformDataType.Float);
-        Pass(_down, _across.Texture, clear, new Vector2(0f, 1f));
-        Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
-        return true;
-    }
-
-    private static Rectangle Scaled(Rectangle r, float sx, float sy, int rw, int rh) =>
-        Clip(new Rectangle(r.X * sx, r.Y * sy, r.Width * sx + 1, r.Height * sy + 1), rw, rh);
-
-    private void Pass(RenderTexture2D into, Texture2D from, Rectangle clear, Vector2 texel)
-    {
-        Raylib.BeginTextureMode(into);
-        // In the target's own rows, which count from its bottom.
+        Raylib.BeginTextureMode(_across);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor((int)clear.X, into.Texture.Height - (int)(clear.Y + clear.Height), (int)clear.Width, (int)clear.Height);
+        // In the target's own rows, which count from its bottom.
+        Rlgl.Scissor((int)clear.X, rh - (int)(clear.Y + clear.Height), (int)clear.Width, (int)clear.Height);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Raylib.SetShaderValue(_widen, _widenTexelLoc, texel, ShaderUniformDataType.Vec2);
-        // Targets are upside down: a box's rows count from its bottom. Overlapping boxes write the same values twice.
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(across.Shader);
+        Raylib.SetShaderValue(across.Shader, across.Reach, reach, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(across.Shader, across.Texel, new Vector2(1f, 0f), ShaderUniformDataType.Vec2);
+        DrawBoxes(world.Texture);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+
+        // Along columns, blended over the world.
+        Raylib.BeginTextureMode(world);
+        Raylib.BeginShaderMode(rim.Shader);
+        Raylib.SetShaderValue(rim.Shader, rim.Reach, reach, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(rim.Shader, rim.Texel, new Vector2(0f, 1f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(rim.Shader, rim.OutlineColor, new Vector4(Color.R, Color.G, Color.B, Color.A), ShaderUniformDataType.Vec4);
+        DrawBoxes(_across.Texture);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The boxes of <paramref name="from"/> onto the same place of the target being drawn; overlapping boxes
+    /// write the same values twice.</summary>
+    private void DrawBoxes(Texture2D from)
+    {
         foreach (var box in _drawn)
         {
+            // Targets are upside down: a box's rows count from its bottom.
             var source = new Rectangle(box.X, from.Height - box.Y - box.Height, box.Width, -box.Height);
             Raylib.DrawTexturePro(from, source, box, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         Rlgl.DrawRenderBatchActive();
-        Raylib.EndTextureMode();
     }
+
+    private static Rectangle Scaled(Rectangle r, float sx, float sy, int rw, int rh) =>
+        Clip(new Rectangle(r.X * sx, r.Y * sy, r.Width * sx + 1, r.Height * sy + 1), rw, rh);
 
     private void SetMask(float alphaCut, Texture2D texture)
     {
@@ -264,8 +267,15 @@ internal sealed unsafe class OutlinePass : IDisposable
     {
         Raylib.UnloadShader(_mask);
         Raylib.MemFree(_maskMaterial.Maps);
-        Raylib.UnloadShader(_widen);
+        _widen.Dispose();
         if (_across.Id != 0) Raylib.UnloadRenderTexture(_across);
-        if (_down.Id != 0) Raylib.UnloadRenderTexture(_down);
+    }
+
+    private sealed class Widening(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int Texel = Raylib.GetShaderLocation(shader, "texel");
+        public readonly int Reach = Raylib.GetShaderLocation(shader, "reach");
+        public readonly int OutlineColor = Raylib.GetShaderLocation(shader, "outlineColor");
     }
 }

@@ -256,21 +256,26 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>One direction of the outline's widening: each pixel takes the largest mark within the rim's width
-    /// along a row or a column; two passes make a square of reach at a cost of a few taps each.</summary>
+    /// <summary>The outline's widening in two passes of a few whole-texel taps: along rows, each pixel takes the largest
+    /// body mark within the rim's width (and keeps its own mark in red); then with RIM, along columns, the rim's colour
+    /// is laid over the world where the widened marks reach and the pixel is not itself a mark.</summary>
     public const string WIDEN_FRAGMENT = """
         #version 330
         uniform sampler2D texture0;
-        // One texel along the row or the column, in whole texels: the targets match, so each tap is one fetch.
+        // One texel along the row or the column: the targets match, so each tap is one fetch.
         uniform vec2 texel;
         uniform float reach;
-        // Above 0 (the first pass, over the world's marks): only body marks count, not the carried model's half marks.
-        uniform float threshold;
+        uniform vec4 outlineColor;
         out vec4 finalColor;
         float mark(ivec2 p, ivec2 last)
         {
             float a = texelFetch(texture0, clamp(p, ivec2(0), last), 0).a;
-            return threshold > 0.0 ? step(threshold, a) : a;
+        #ifdef RIM
+            return a;
+        #else
+            // Only body marks widen, not the carried model's half marks.
+            return step(0.75, a);
+        #endif
         }
         void main()
         {
@@ -284,7 +289,12 @@ internal static class Shaders
                 m = max(m, w * mark(p + d * i, last));
                 m = max(m, w * mark(p - d * i, last));
             }
-            finalColor = vec4(m);
+        #ifdef RIM
+            float own = texelFetch(texture0, p, 0).r;
+            finalColor = vec4(outlineColor.rgb, outlineColor.a * m * clamp(1.0 - own * 2.0, 0.0, 1.0));
+        #else
+            finalColor = vec4(texelFetch(texture0, p, 0).a, 0.0, 0.0, m);
+        #endif
         }
         """;
 
@@ -342,16 +352,13 @@ internal static class Shaders
         """;
 
     /// <summary>The window's pass over the world: each of its parts is compiled in by a define (BLUR behind a panel that
-    /// holds play, RIM for the outlines, GAMMA for the player's brightness, GRAIN for grain and vignette), since the
+    /// holds play, GAMMA for the player's brightness, GRAIN for grain and vignette), since the
     /// software rasteriser pays for a branch it does not take.</summary>
     public const string FILM_FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        // The widened marks of outlined bodies: the rim is where they reach and the body's own marks do not.
-        uniform sampler2D texture1;
-        uniform vec4 outlineColor;
         uniform float grain;
         uniform float vignette;
         uniform float brightness;
@@ -388,9 +395,6 @@ internal static class Shaders
         #ifdef GAMMA
             // The player's brightness, as a gamma: the dark opens up while black stays black.
             c = pow(max(c, vec3(0.0)), vec3(1.0 / brightness));
-        #endif
-        #ifdef RIM
-            c = mix(c, outlineColor.rgb, outlineColor.a * texture(texture1, fragTexCoord).a * clamp(1.0 - world.a * 2.0, 0.0, 1.0));
         #endif
         #ifdef GRAIN
             vec2 uv = fragTexCoord - 0.5;

@@ -110,10 +110,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawScene(world, camera, jumpScareLayer: false);
         Raylib.EndTextureMode();
 
-        var rim = _outlines.Widen(_worldTarget.Texture, width, height);
+        _outlines.DrawRims(_worldTarget, width, height);
         stats.OutlineBoxes = _outlines.Boxes;
-        // The film pass also lays the outlines' rims over the picture.
-        _film.Draw(_worldTarget, rw, rh, width, height, settings, (uint)_cache.Frame, _outlines, rim);
+        _film.Draw(_worldTarget, rw, rh, width, height, settings, (uint)_cache.Frame);
     }
 
     public void DrawJumpScare()
