@@ -127,7 +127,7 @@ internal sealed class BotSenses
             _remembered.Remove(enemy);
             _chargedAt.Remove(enemy);
         }
-        _lore.Recall(Position, Enemies);
+        _lore.Recall(Position, Enemies, at => CanSee(at, SIGHT));
 
         foreach (var treasure in engine.FindObjectsOfType<TreasureGameItem>())
             if (!treasure.Taken) Treasures.Add(treasure.Transform.Position);

@@ -4,8 +4,8 @@ using Dreadrun.Game.Entities;
 namespace Dreadrun.Content.Autoplay;
 
 /// <summary>What a player learns of a mission by playing it: where its prowlers and sleepers were first met. Trying the
-/// same mission again, they are expected there (a prowler as standing at its post) until the runner sees one near the
-/// spot or stands on it and finds nothing. Another mission starts with nothing learned.</summary>
+/// same mission again, they are expected there (a prowler as standing at its post) until the runner meets one near the
+/// spot, or sees the spot, or stands on it, and finds nothing. Another mission starts with nothing learned.</summary>
 internal sealed class LevelLore
 {
     /// <summary>One met within this of a spot is the one learned there.</summary>
@@ -34,10 +34,10 @@ internal sealed class LevelLore
     }
 
     /// <summary>Adds to <paramref name="enemies"/> those expected and not yet met, and forgets the spots the runner at
-    /// <paramref name="position"/> stands on.</summary>
-    public void Recall(Vector3 position, List<SensedEnemy> enemies)
+    /// <paramref name="position"/> stands on or has in plain sight (<paramref name="inSight"/>) with nothing there.</summary>
+    public void Recall(Vector3 position, List<SensedEnemy> enemies, Func<Vector3, bool> inSight)
     {
-        _expected.RemoveAll(p => BotSteering.Flat(p.At, position) < LOOKED_THERE);
+        _expected.RemoveAll(p => BotSteering.Flat(p.At, position) < LOOKED_THERE || inSight(p.At));
         foreach (var (at, asleep) in _expected) enemies.Add(new SensedEnemy(at, Global: false, Asleep: asleep));
     }
 }

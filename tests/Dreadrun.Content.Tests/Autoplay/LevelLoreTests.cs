@@ -18,8 +18,9 @@ public class LevelLoreTests
     [InlineData("", "post standing,bed asleep")]
     // Met again near its spot on this try: known for itself, not twice.
     [InlineData("meet 22 0 1", "bed asleep")]
-    // Gone to the spot and nothing there: no longer expected.
+    // Gone to the spot, or seen it from afar, and nothing there: no longer expected.
     [InlineData("stand 20 0 1", "bed asleep")]
+    [InlineData("see 0 0 30", "post standing")]
     // A spot further off than that stays expected.
     [InlineData("meet 30 0 0,stand 14 0 0", "post standing,bed asleep")]
     // Another mission, and then back: what was learned went with the first.
@@ -32,11 +33,12 @@ public class LevelLoreTests
         lore.Met(s_post + new Vector3(1, 0, 0), asleep: false);
         lore.Met(s_bed, asleep: true);
         var first = new List<SensedEnemy>();
-        lore.Recall(new Vector3(-40, 0, 0), first);
+        lore.Recall(new Vector3(-40, 0, 0), first, _ => false);
         Assert.Empty(first);
 
         lore.NewAttempt(s_crypt);
         var at = new Vector3(-40, 0, 0);
+        var seen = new List<Vector3>();
         foreach (var step in secondTry.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split(' ')))
         {
             Vector3 Point() => new(Number(step[1]), Number(step[2]), Number(step[3]));
@@ -44,11 +46,12 @@ public class LevelLoreTests
             {
                 case "meet": lore.Met(Point(), asleep: false); break;
                 case "stand": at = Point(); break;
+                case "see": seen.Add(Point()); break;
                 case "mission": lore.NewAttempt(step[1] == "yard" ? s_yard : s_crypt); break;
             }
         }
         var recalled = new List<SensedEnemy>();
-        lore.Recall(at, recalled);
+        lore.Recall(at, recalled, spot => seen.Contains(spot));
         var named = recalled.Select(e => (e.Position == s_post ? "post" : e.Position == s_bed ? "bed" : $"{e.Position}") + (e.Asleep ? " asleep" : " standing"));
         Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), named);
         Assert.All(recalled, e => Assert.False(e.Global || e.Hunting || e.Velocity != Vector3.Zero));
