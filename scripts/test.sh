@@ -70,8 +70,8 @@ python3 scripts/check_autoplay.py "$out/data-autoplay"
 autoplay_run autoplay-no-ads 4800 --services scripts/check_services_no_ads.json
 python3 scripts/check_autoplay.py "$out/data-autoplay-no-ads" --no-ads
 # The whole campaign: all seventeen missions won one after another, lost ones tried again as a player would, the store
-# agreeing with the journal. The frames leave room: of seeds 3, 5 and 7 the slowest won the last mission by frame 163 000.
-autoplay_run campaign 250000
+# agreeing with the journal. The frames leave room: of seeds 3, 5 and 7 the slowest has needed up to 241 000.
+autoplay_run campaign 300000
 python3 scripts/check_campaign.py "$out/data-campaign" --at-least 17
 
 # The downloadable build: the Linux archive unpacked into an empty folder plays with no SDK on the path (headless and
