@@ -79,6 +79,8 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 emission;
         uniform float unlit;
+        // Below this coverage a pixel is left out: a hair for blended surfaces, half for cut-out sprites.
+        uniform float alphaCut;
         uniform float specular;
         uniform float shininess;
         uniform int lightCount;
@@ -158,7 +160,7 @@ internal static class Shaders
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (albedo.a < 0.02) discard;
+            if (albedo.a < alphaCut) discard;
             vec3 glow = emission;
         #ifdef DISSOLVE
             float d = noise(fragPosition * 4.0);
@@ -205,24 +207,33 @@ internal static class Shaders
     public const string SHADOW_VERTEX = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 fragPosition;
+        out vec2 fragTexCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>With CUT_OUT, a flat creature's shadow: only where its picture is solid.</summary>
     public const string SHADOW_FRAGMENT = """
         #version 330
         in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform vec3 lightPos;
         uniform float invRange;
         out vec4 finalColor;
         void main()
         {
+        #ifdef CUT_OUT
+            if (texture(texture0, fragTexCoord).a < 0.5) discard;
+        #endif
             float d = clamp(length(fragPosition - lightPos) * invRange, 0.0, 1.0) * 255.0;
             finalColor = vec4(floor(d) / 255.0, fract(d), 0.0, 1.0);
         }

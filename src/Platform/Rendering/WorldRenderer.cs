@@ -101,7 +101,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lights = SelectLights(world, camera);
         stats.LightsUsed = lights.Length;
         var caster = (settings.Features & WorldFeatures.Shadows) != 0 ? TorchShadowPass.Caster(lights) : -1;
-        var shadowMatrix = caster >= 0 ? _shadow.Draw(lights[caster], world.Renderers, camera.Transform, _cache, _tiles) : Matrix4x4.Identity;
+        var shadowMatrix = caster >= 0 ? _shadow.Draw(lights[caster], world.Renderers, camera.Transform, _cache, _tiles, _quad) : Matrix4x4.Identity;
         stats.Shadowed = caster >= 0;
         Raylib.BeginTextureMode(_worldTarget);
         Raylib.ClearBackground(WorldShader.ToRaylib(settings.Background));
@@ -224,15 +224,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableColorBlend();
         DrawMeshes(_seeThrough, stats);
 
-        // Sprites may be see-through: far ones first, both sides drawn (a flipped sprite shows its back).
-        _sprites.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        // Both sides of a sprite are drawn (a flipped sprite shows its back). A whole one is cut out of its picture and
+        // drawn near first without blending, so the depth test spares what the nearest hides: creatures crowding the
+        // eye would otherwise each be shaded over the last. One fading is blended over them after, far first.
+        _sprites.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
         foreach (var (sprite, _) in _sprites)
-        {
-            var material = sprite.DrawnMaterial;
-            DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.WorldBounds, sprite.Sprite);
-            stats.SpriteDraws++;
-        }
+            if (IsWhole(sprite)) DrawSprite(sprite, eye, rotation, WorldShader.CUT_OUT, stats);
+        Rlgl.EnableColorBlend();
+        for (var i = _sprites.Count - 1; i >= 0; i--)
+            if (!IsWhole(_sprites[i].Sprite)) DrawSprite(_sprites[i].Sprite, eye, rotation, WorldShader.SEE_THROUGH_CUT, stats);
         Rlgl.EnableBackfaceCulling();
 
         _carriedRenderers.Clear();
@@ -280,15 +282,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return Vector3.Distance(nearest, eye) + bounds.Radius * 0.5f;
     }
 
+    private static bool IsWhole(SpriteRenderer sprite) => (sprite.Color * sprite.DrawnMaterial.Color).A >= 1f;
+
+    private void DrawSprite(SpriteRenderer sprite, Vector3 eye, Quaternion rotation, float alphaCut, RenderStats stats)
+    {
+        var material = sprite.DrawnMaterial;
+        DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.WorldBounds, sprite.Sprite, alphaCut);
+        stats.SpriteDraws++;
+    }
+
     /// <summary>Draws with the lights that reach the bounds; returns how many.</summary>
-    private int DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, in Bounds bounds, PixelImage? textureOverride = null)
+    private int DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, in Bounds bounds, PixelImage? textureOverride = null, float alphaCut = WorldShader.SEE_THROUGH_CUT)
     {
         var reaching = _world.LightsReaching(bounds);
         var normalMap = material.NormalMap is { } detail ? _cache.Texture(detail) : default;
         _world.Select(material, normalMap.Id != 0, reaching);
         var lights = _world.UseLights(reaching, PointsAtCorners(mesh, bounds));
         var image = textureOverride ?? material.Texture ?? _white;
-        _world.SetMaterial(material, _cache.Texture(image), normalMap, tint);
+        _world.SetMaterial(material, _cache.Texture(image), normalMap, tint, alphaCut);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_cache.Mesh(mesh), _world.Material, RaylibSpace.Model(world));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();

@@ -10,6 +10,8 @@ namespace Dreadrun.Platform.Rendering;
 /// a variant the first time it is used after they change.</summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
+    /// <summary>Coverage below which a pixel is dropped: a blended surface's faintest, and a cut-out's half.</summary>
+    public const float SEE_THROUGH_CUT = 0.02f, CUT_OUT = 0.5f;
     private const int SHADOW = 1, SPECULAR = 2, NORMAL_MAP = 4, DISSOLVE = 8;
     /// <summary>Material float properties the shader reads; each is reset to 0 for materials that do not set it.</summary>
     public static readonly string[] FLOAT_PROPERTIES = ["_Dissolve", "_Flash"];
@@ -194,7 +196,7 @@ internal sealed unsafe class WorldShader : IDisposable
     }
 
     /// <summary>Points the native material at a texture and tint and feeds the material's own uniforms.</summary>
-    public void SetMaterial(Material material, Texture2D texture, Texture2D normalMap, Color tint)
+    public void SetMaterial(Material material, Texture2D texture, Texture2D normalMap, Color tint, float alphaCut = SEE_THROUGH_CUT)
     {
         var program = _program;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -204,6 +206,7 @@ internal sealed unsafe class WorldShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
         program.SetVec3(program.Emission, new Vector3(material.Emission.R, material.Emission.G, material.Emission.B));
         Raylib.SetShaderValue(program.Shader, program.Unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(program.Shader, program.AlphaCut, alphaCut, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(program.Shader, program.TextureScale, material.TextureScale, ShaderUniformDataType.Vec2);
         CollectFloats(material, FLOAT_PROPERTIES, _floatValues);
         for (var i = 0; i < program.Floats.Length; i++)
@@ -235,7 +238,7 @@ internal sealed unsafe class WorldShader : IDisposable
         public readonly Shader Shader;
         public readonly int ViewPos, Ambient, Emission, Unlit, TextureScale, LightCount, LightPosRange, LightColor, LightDirCone, LightInner, FogColor, FogDensity;
         public readonly int CornerLightCount, CornerPosRange, CornerColor;
-        public readonly int Specular, Shininess, ShadowTexel, ShadowMatrix, DepthScale;
+        public readonly int Specular, Shininess, ShadowTexel, ShadowMatrix, DepthScale, AlphaCut;
         public readonly int[] Floats;
         // The frame uniforms' version it holds, and the lights last handed to it.
         public int Version = -1;
@@ -249,6 +252,7 @@ internal sealed unsafe class WorldShader : IDisposable
             Ambient = Loc("ambient");
             Emission = Loc("emission");
             Unlit = Loc("unlit");
+            AlphaCut = Loc("alphaCut");
             TextureScale = Loc("textureScale");
             LightPosRange = Loc("lightPosInvRange");
             LightColor = Loc("lightColor");
