@@ -127,7 +127,9 @@ internal sealed class BotSenses
             _remembered.Remove(enemy);
             _chargedAt.Remove(enemy);
         }
-        _lore.Recall(Position, Enemies, at => CanSee(at, SIGHT));
+        // In survival the prowlers are out walking long before the runner meets them: where they were met says
+        // little of where they are.
+        if (Mode != ModeGameMission.Survival) _lore.Recall(Position, Enemies, at => CanSee(at, SIGHT));
 
         foreach (var treasure in engine.FindObjectsOfType<TreasureGameItem>())
             if (!treasure.Taken) Treasures.Add(treasure.Transform.Position);
