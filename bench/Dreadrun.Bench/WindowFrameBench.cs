@@ -18,7 +18,8 @@ namespace Dreadrun.Bench;
 /// </code>
 /// Reports the median and 95th percentile of whole frames after a warm-up, the same split into the simulation (up to the
 /// drawing) and the drawing with the buffer swap, the garbage collections during the run, the bytes allocated per frame
-/// and the processor time per frame over all threads.</summary>
+/// and the processor time per frame over all threads, split (on Linux) into the software rasteriser's threads, the
+/// game's thread and the rest.</summary>
 public static class WindowFrameBench
 {
     private const int WARM_UP_FRAMES = 60;
@@ -98,6 +99,7 @@ public static class WindowFrameBench
         var simulation = new List<double>(frames);
         var drawing = new List<double>(frames);
         var gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var threadsBefore = ThreadTimes.Read();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (var i = 0; i < frames; i++)
@@ -113,6 +115,7 @@ public static class WindowFrameBench
         // Processor time of every thread of the process (the software rasteriser's too): the work a frame takes,
         // which a busy machine stretches less than the wall-clock figures.
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        var split = ThreadTimes.Read() - threadsBefore;
         var stats = RenderWorld.Of(engine).LastFrame;
         var offText = off.Count == 0 ? "" : $", off: {string.Join(",", off.Order())}";
         Console.WriteLine($"window {window.Width}x{window.Height} {label}{offText}, {frames} frames: median {Percentile(whole, 0.5):F2} ms, " +
@@ -121,7 +124,8 @@ public static class WindowFrameBench
         Console.WriteLine($"  simulation median {Percentile(simulation, 0.5):F2} ms, 95th {Percentile(simulation, 0.95):F2} ms; " +
                           $"drawing and swap median {Percentile(drawing, 0.5):F2} ms, 95th {Percentile(drawing, 0.95):F2} ms");
         Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gcBefore.Item1}, gen1 {GC.CollectionCount(1) - gcBefore.Item2}, " +
-                          $"gen2 {GC.CollectionCount(2) - gcBefore.Item3}; {allocated:F0} bytes allocated per frame; {cpu:F2} ms of processor time per frame");
+                          $"gen2 {GC.CollectionCount(2) - gcBefore.Item3}; {allocated:F0} bytes allocated per frame; {cpu:F2} ms of processor time per frame" +
+                          (split.Known ? $" (rasteriser {split.Rasteriser / frames:F2}, game thread {split.Main / frames:F2}, others {split.Others / frames:F2})" : ""));
     }
 
     private static void SwitchOff(Engine engine, WindowHost window, RenderSettings settings, HashSet<string> off)

@@ -25,6 +25,8 @@ public static class SurfaceFinishes
     public static readonly Finish Metal = new(0.8f, 48f, 0.8f);
     public static readonly Finish RustedMetal = new(0.3f, 14f, 3f);
     public static readonly Finish Wood = new(0.12f, 12f, 2f);
+    public static readonly Finish PaintedMetal = new(0.4f, 24f, 1.5f);
+    public static readonly Finish Tape = new(0.08f, 8f, 2f);
 
     private static readonly Dictionary<(MapStyle, Surface), Finish> s_maps = new()
     {

@@ -9,7 +9,7 @@ using Dreadrun.Platform.Window;
 
 namespace Dreadrun.Content.Templates;
 
-/// <summary>Walks a gallery creature through everything it can do, over and over: idle, move, strike, sleep, die (and burn away).</summary>
+/// <summary>Walks a gallery creature through everything it can do, over and over: idle, move, take blows, strike, sleep, die (and burn away).</summary>
 public sealed class CreatureCycler : Behaviour
 {
     public float Offset { get; set; }
@@ -27,7 +27,13 @@ public sealed class CreatureCycler : Behaviour
             yield return new WaitForSeconds(2.5f);
             animator.SetBool(EnemyAnimation.IS_MOVE, true);
             animator.SetTrigger(EnemyAnimation.MOVE_TRIGGER);
-            yield return new WaitForSeconds(4f);
+            yield return new WaitForSeconds(3f);
+            // Three blows land, each flashing the body.
+            for (var i = 0; i < 3; i++)
+            {
+                GameObject.GetComponent<Game.Enemies.HitFlash>()?.Flash();
+                yield return new WaitForSeconds(0.33f);
+            }
             animator.SetTrigger(EnemyAnimation.ATTACK_TRIGGER);
             yield return new WaitForSeconds(1.5f);
             animator.SetBool(EnemyAnimation.IS_MOVE, false);

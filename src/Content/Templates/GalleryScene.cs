@@ -156,14 +156,28 @@ public static class GalleryScene
         }
         var floor = ModelKit.Child(hall, "Floor", new Vector3(midX, 0, 0));
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0, -0.05f, 0), new Vector3(length + 4f, 0.1f, 14f), uvMetres: 2f);
+        AddCells(b, new Vector3(0, -0.05f, 0), new Vector3(length + 4f, 0.1f, 14f));
         ModelKit.AddMesh(floor, b.Build("GalleryFloor"), Surface(Art.Surface.Floor, new Color(0.25f, 0.24f, 0.22f)));
         b.Clear();
-        b.AddBox(new Vector3(0, 2.5f, 4.5f), new Vector3(length + 4f, 5f, 0.4f), uvMetres: 2f);
-        b.AddBox(new Vector3(0, 2.5f, -7f), new Vector3(length + 4f, 5f, 0.4f), uvMetres: 2f);
-        b.AddBox(new Vector3(-length / 2f - 2f, 2.5f, -1f), new Vector3(0.4f, 5f, 12f), uvMetres: 2f);
-        b.AddBox(new Vector3(length / 2f + 2f, 2.5f, -1f), new Vector3(0.4f, 5f, 12f), uvMetres: 2f);
+        AddCells(b, new Vector3(0, 2.5f, 4.5f), new Vector3(length + 4f, 5f, 0.4f));
+        AddCells(b, new Vector3(0, 2.5f, -7f), new Vector3(length + 4f, 5f, 0.4f));
+        AddCells(b, new Vector3(-length / 2f - 2f, 2.5f, -1f), new Vector3(0.4f, 5f, 12f));
+        AddCells(b, new Vector3(length / 2f + 2f, 2.5f, -1f), new Vector3(0.4f, 5f, 12f));
         ModelKit.AddMesh(ModelKit.Child(hall, "Walls", new Vector3(midX, 0, 0)), b.Build("GalleryWalls"), Surface(Art.Surface.Wall, new Color(0.3f, 0.28f, 0.26f)));
+    }
+
+    /// <summary>A box built of cells about two metres wide, one texture repeat each, as the maps are built of metre
+    /// faces: the lamps' light and the fog are worked at the corners, which on one long face would miss them.</summary>
+    private static void AddCells(MeshBuilder b, Vector3 center, Vector3 size)
+    {
+        const float CELL = 2f;
+        int nx = Math.Max(1, (int)MathF.Round(size.X / CELL)), ny = Math.Max(1, (int)MathF.Round(size.Y / CELL)), nz = Math.Max(1, (int)MathF.Round(size.Z / CELL));
+        var step = new Vector3(size.X / nx, size.Y / ny, size.Z / nz);
+        var corner = center - size * 0.5f;
+        for (var x = 0; x < nx; x++)
+            for (var y = 0; y < ny; y++)
+                for (var z = 0; z < nz; z++)
+                    b.AddBox(corner + step * new Vector3(x + 0.5f, y + 0.5f, z + 0.5f), step, uvMetres: CELL);
     }
 
     /// <summary>The skins' colours from the content, as a level would tint them.</summary>

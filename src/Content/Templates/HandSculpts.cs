@@ -19,7 +19,7 @@ public static class HandSculpts
     public const float HANDLE = 0.024f;
 
     public static readonly Color Skin = new(0.82f, 0.68f, 0.6f);
-    public static readonly Color Sleeve = new(0.25f, 0.25f, 0.28f);
+    public static readonly Color Sleeve = new(0.12f, 0.12f, 0.14f);
     private static readonly Color Knuckle = new(0.72f, 0.52f, 0.46f);
     private static readonly Color Nail = new(0.86f, 0.74f, 0.68f);
 

@@ -68,6 +68,7 @@ public static class SkinTemplates
         var dissolve = root.AddComponent<Game.Enemies.Dissolve.DissolveHandler>();
         dissolve._dissolveEffect = embers;
         dissolve.RagdolCollider = colliders.ToList();
+        root.AddComponent<Game.Enemies.HitFlash>();
     }
 
     public static GameObject Flat(SkinLook look, AssetRegistries assets)
@@ -76,6 +77,7 @@ public static class SkinTemplates
         var sprite = VorletBodies.Figure(root, SpriteOf(look, assets), look.SpriteSize, Palette.Sprite(look.Model));
         root.AddComponent<Animator>().Controller = VorletBodies.Controller(look.Model, look.Flat!);
         root.AddComponent<SkinTintPainter>().Tinted = [sprite];
+        root.AddComponent<Game.Enemies.HitFlash>();
         return root;
     }
 

@@ -16,7 +16,7 @@ using R3;
 namespace Dreadrun.Game.Enemies;
 
 /// <summary>
-/// The enemy's health and its death: each hit shows the effect of the skin's form and takes its damage; at zero the hit
+/// The enemy's health and its death: each hit shows the effect of the skin's form, flashes the body and takes its damage; at zero the hit
 /// box goes, a counting level hears of the kill, a monster falls limp and is knocked back and burns away, a flat creature
 /// plays its death, and three seconds later the skills are removed and what is left freezes without colliders.
 /// </summary>
@@ -101,6 +101,7 @@ public sealed class LiveEnemySkillBehavior : Behaviour, IObserver
         var effect = form == MonsterForm.Monster ? BloodMonsterEffect : BloodEffect;
         if (effect is not null) EngineObject.Instantiate(effect, Transform.Position, Quaternion.Identity, Transform.Parent);
         if (_receiveDameSound is not null && _audioSource.IsAlive()) _audioSource.PlayOneShot(_receiveDameSound);
+        GetComponentInChildren<HitFlash>()?.Flash();
         _healthPoint -= amount;
         Engine.Current.Journal.Event("enemy_hit").Add("name", EnemyHelper.ExtractName(GameObject)).Add("damage", amount)
             .Add("health", _healthPoint).Post();

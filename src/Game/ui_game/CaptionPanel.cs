@@ -95,7 +95,15 @@ public sealed class CaptionPanel : Behaviour
     protected override void Update()
     {
         var now = (float)Engine.Current.Time.UnscaledTime;
-        if (_lines.RemoveAll(l => l.Until <= now) > 0) Show();
+        // A loop, not RemoveAll: a lambda over `now` would be a new closure every frame.
+        var faded = false;
+        for (var i = _lines.Count - 1; i >= 0; i--)
+        {
+            if (_lines[i].Until > now) continue;
+            _lines.RemoveAt(i);
+            faded = true;
+        }
+        if (faded) Show();
         // Game time: while the level is paused its sounds are, and a chase says nothing new.
         var played = (float)Engine.Current.Time.Time;
         if (played < _nextLoopCaption) return;

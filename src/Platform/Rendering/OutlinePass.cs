@@ -25,6 +25,8 @@ internal sealed unsafe class OutlinePass : IDisposable
     private static readonly Raylib_cs.Color CarriedMark = new(255, 255, 255, 128);
     private RenderTexture2D _across, _down;
     private Rectangle _box;
+    // What the widening passes wrote last frame, in target pixels.
+    private Rectangle _written;
     private int _boxes;
 
     public OutlinePass()
@@ -137,28 +139,40 @@ internal sealed unsafe class OutlinePass : IDisposable
     {
         if (_boxes == 0) return false;
         int rw = world.Width, rh = world.Height;
+        var made = _across.Id;
         WorldRenderer.EnsureTarget(ref _across, rw, rh);
         WorldRenderer.EnsureTarget(ref _down, rw, rh);
+        // A target made anew holds nothing known: clear it whole once.
+        if (_across.Id != made) _written = new Rectangle(0, 0, rw, rh);
         var sx = rw / (float)width;
         var sy = rh / (float)height;
         var box = Clip(new Rectangle(_box.X * sx, _box.Y * sy, _box.Width * sx + 1, _box.Height * sy + 1), rw, rh);
+        // Only the box is drawn, so only it and last frame's box need clearing: outside both the targets stay empty.
+        var clear = Clip(Union(_written, box), rw, rh);
+        _written = box;
         var reach = Width * sx;
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_widen);
         Raylib.SetShaderValue(_widen, _widenReachLoc, reach, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_widen, _widenThresholdLoc, 0.75f, ShaderUniformDataType.Float);
-        Pass(_across, world, box, new Vector2(1f / rw, 0f));
+        Pass(_across, world, box, clear, new Vector2(1f / rw, 0f));
         Raylib.SetShaderValue(_widen, _widenThresholdLoc, 0f, ShaderUniformDataType.Float);
-        Pass(_down, _across.Texture, box, new Vector2(0f, 1f / rh));
+        Pass(_down, _across.Texture, box, clear, new Vector2(0f, 1f / rh));
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         return true;
     }
 
-    private void Pass(RenderTexture2D into, Texture2D from, Rectangle box, Vector2 texel)
+    private void Pass(RenderTexture2D into, Texture2D from, Rectangle box, Rectangle clear, Vector2 texel)
     {
         Raylib.BeginTextureMode(into);
+        // In the target's own rows, which count from its bottom.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)clear.X, into.Texture.Height - (int)(clear.Y + clear.Height), (int)clear.Width, (int)clear.Height);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Raylib.SetShaderValue(_widen, _widenTexelLoc, texel, ShaderUniformDataType.Vec2);
         // Targets are upside down: a box's rows count from its bottom.
         var source = new Rectangle(box.X, from.Height - box.Y - box.Height, box.Width, -box.Height);

@@ -57,6 +57,9 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The world's pixels. The software rasteriser runs both sides of every branch, so what only some draws
+    /// need is compiled in by a define instead of skipped by a uniform: SHADOW (the first pixel light is the torch,
+    /// whose shadow map is sampled), SPECULAR, NORMAL_MAP and DISSOLVE.</summary>
     public const string WORLD_FRAGMENT = """
         #version 330
         #define MAX_LIGHTS 8
@@ -76,22 +79,22 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 emission;
         uniform float unlit;
+        // Below this coverage a pixel is left out: a hair for blended surfaces, half for cut-out sprites.
+        uniform float alphaCut;
         uniform float specular;
         uniform float shininess;
-        uniform float normalStrength;
         uniform int lightCount;
         uniform vec4 lightPosInvRange[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
         uniform vec4 lightDirCone[MAX_LIGHTS];
         uniform float lightInner[MAX_LIGHTS];
-        // Which of the draw's lights the shadow map belongs to, -1 for none.
-        uniform int shadowLight;
         uniform float shadowTexel;
         uniform vec3 fogColor;
         uniform float _Dissolve;
         uniform float _Flash;
         out vec4 finalColor;
 
+        #ifdef DISSOLVE
         float hash(vec3 p)
         {
             p = fract(p * 0.3183099 + 0.1);
@@ -107,99 +110,130 @@ internal static class Shaders
             return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
                        mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
         }
+        #endif
 
+        #ifdef SHADOW
         float lit(vec2 uv, float depth)
         {
             vec2 stored = textureLod(texture1, uv, 0.0).rg;
             return step(depth, stored.r + stored.g * (1.0 / 255.0));
         }
 
-        // Four taps on a turned square a texel and a half apart: a soft rim instead of a staircase.
+        // Four taps on a turned square a texel and a half apart: a soft rim instead of a staircase. Outside the map
+        // (behind the torch or past its square) nothing is shadowed.
         float shadowed(float distanceOverRange, float facing)
         {
-            if (fragShadow.w <= 0.0) return 1.0;
-            vec2 uv = fragShadow.xy / fragShadow.w * 0.5 + 0.5;
-            if (uv.x <= 0.0 || uv.y <= 0.0 || uv.x >= 1.0 || uv.y >= 1.0) return 1.0;
+            vec2 uv = fragShadow.xy / max(fragShadow.w, 1e-6) * 0.5 + 0.5;
+            float inside = step(0.0, fragShadow.w) * step(0.0, uv.x) * step(0.0, uv.y) * step(uv.x, 1.0) * step(uv.y, 1.0);
             float depth = distanceOverRange - (0.002 + 0.006 * (1.0 - facing));
             float o = shadowTexel * 1.5;
-            return (lit(uv + vec2(o, o * 0.4), depth) + lit(uv + vec2(-o * 0.4, o), depth)
-                  + lit(uv + vec2(-o, -o * 0.4), depth) + lit(uv + vec2(o * 0.4, -o), depth)) * 0.25;
+            float seen = (lit(uv + vec2(o, o * 0.4), depth) + lit(uv + vec2(-o * 0.4, o), depth)
+                        + lit(uv + vec2(-o, -o * 0.4), depth) + lit(uv + vec2(o * 0.4, -o), depth)) * 0.25;
+            return mix(1.0, seen, inside);
+        }
+        #endif
+
+        // One pixel light's share; `withShadow` is a constant at each call, so only the torch's call samples the map.
+        void addLight(int i, vec3 n, vec3 toEye, bool withShadow, inout vec3 light, inout vec3 shine)
+        {
+            // One inverse square root stands for the distance, its division and the direction's normalising.
+            vec3 toLight = lightPosInvRange[i].xyz - fragPosition;
+            float d2 = max(dot(toLight, toLight), 1e-8);
+            float inv = inversesqrt(d2);
+            vec3 l = toLight * inv;
+            float reach = d2 * inv * lightPosInvRange[i].w;
+            float fall = clamp(1.0 - reach, 0.0, 1.0);
+            fall *= fall;
+            float facing = dot(n, l);
+            // Point lights carry a cone of -2: every direction is inside it.
+            float c = dot(-l, lightDirCone[i].xyz);
+            fall *= lightDirCone[i].w < -1.5 ? 1.0 : smoothstep(lightDirCone[i].w, lightInner[i], c);
+        #ifdef SHADOW
+            if (withShadow) fall *= shadowed(reach, facing);
+        #endif
+            light += lightColor[i].rgb * fall * clamp(facing * 0.8 + 0.2, 0.0, 1.0);
+        #ifdef SPECULAR
+            shine += lightColor[i].rgb * fall * step(0.0, facing) * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+        #endif
         }
 
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (albedo.a < 0.02) discard;
+            if (albedo.a < alphaCut) discard;
             vec3 glow = emission;
-            if (_Dissolve > 0.0)
-            {
-                float n = noise(fragPosition * 4.0);
-                if (n < _Dissolve) discard;
-                // A burning rim just ahead of the fade.
-                glow += vec3(1.0, 0.35, 0.05) * (1.0 - smoothstep(0.0, 0.08, n - _Dissolve)) * 2.0;
-            }
+        #ifdef DISSOLVE
+            float d = noise(fragPosition * 4.0);
+            if (d < _Dissolve) discard;
+            // A burning rim just ahead of the fade.
+            glow += vec3(1.0, 0.35, 0.05) * (1.0 - smoothstep(0.0, 0.08, d - _Dissolve)) * 2.0;
+        #endif
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            if (normalStrength > 0.0)
-            {
-                // Detail maps are noise-like, so any frame about the normal serves: no tangents in the meshes.
-                vec3 t = abs(n.y) > 0.9 ? vec3(1.0, 0.0, 0.0) : normalize(vec3(n.z, 0.0, -n.x));
-                vec3 b = cross(n, t);
-                vec3 d = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
-                n = normalize((t * d.x + b * d.y) * normalStrength + n * max(d.z, 0.2));
-            }
-            vec3 toEye = specular > 0.0 ? normalize(viewPos - fragPosition) : vec3(0.0);
+        #ifdef NORMAL_MAP
+            // Detail maps are noise-like, so any frame about the normal serves: no tangents in the meshes.
+            vec3 t = abs(n.y) > 0.9 ? vec3(1.0, 0.0, 0.0) : normalize(vec3(n.z, 0.0, -n.x));
+            vec3 b = cross(n, t);
+            vec3 detail = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
+            n = normalize(t * detail.x + b * detail.y + n * max(detail.z, 0.2));
+        #endif
+        #ifdef SPECULAR
+            vec3 toEye = normalize(viewPos - fragPosition);
+        #else
+            vec3 toEye = vec3(0.0);
+        #endif
             vec3 light = fragCornerLight;
             vec3 shine = vec3(0.0);
-            for (int i = 0; i < lightCount; i++)
-            {
-                // One inverse square root stands for the distance, its division and the direction's normalising.
-                vec3 toLight = lightPosInvRange[i].xyz - fragPosition;
-                float d2 = max(dot(toLight, toLight), 1e-8);
-                float inv = inversesqrt(d2);
-                vec3 l = toLight * inv;
-                float reach = d2 * inv * lightPosInvRange[i].w;
-                float fall = clamp(1.0 - reach, 0.0, 1.0);
-                fall *= fall;
-                float facing = dot(n, l);
-                if (lightDirCone[i].w > -1.5)
-                {
-                    float c = dot(-l, lightDirCone[i].xyz);
-                    fall *= smoothstep(lightDirCone[i].w, lightInner[i], c);
-                    if (i == shadowLight && fall > 0.0) fall *= shadowed(reach, facing);
-                }
-                float diffuse = clamp(facing * 0.8 + 0.2, 0.0, 1.0);
-                light += lightColor[i].rgb * fall * diffuse;
-                if (specular > 0.0 && facing > 0.0)
-                    shine += lightColor[i].rgb * fall * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
-            }
+            int first = 0;
+        #ifdef SHADOW
+            if (lightCount > 0) addLight(0, n, toEye, true, light, shine);
+            first = 1;
+        #endif
+            for (int i = first; i < lightCount; i++) addLight(i, n, toEye, false, light, shine);
             vec3 colour = mix(albedo.rgb * light + shine * specular, albedo.rgb, unlit) + glow + vec3(_Flash);
             finalColor = vec4(mix(fogColor, colour, fragFog), albedo.a);
         }
         """;
 
+    /// <summary>The source with defines placed after its version line.</summary>
+    public static string WithDefines(string source, IEnumerable<string> defines)
+    {
+        var line = source.IndexOf('\n');
+        var head = string.Concat(defines.Select(d => $"#define {d}\n"));
+        return head.Length == 0 ? source : source[..(line + 1)] + head + source[(line + 1)..];
+    }
+
     /// <summary>The torch's view of what casts shadows: distance from the torch over its range, packed in two channels.</summary>
     public const string SHADOW_VERTEX = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 fragPosition;
+        out vec2 fragTexCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>With CUT_OUT, a flat creature's shadow: only where its picture is solid.</summary>
     public const string SHADOW_FRAGMENT = """
         #version 330
         in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform vec3 lightPos;
         uniform float invRange;
         out vec4 finalColor;
         void main()
         {
+        #ifdef CUT_OUT
+            if (texture(texture0, fragTexCoord).a < 0.5) discard;
+        #endif
             float d = clamp(length(fragPosition - lightPos) * invRange, 0.0, 1.0) * 255.0;
             finalColor = vec4(floor(d) / 255.0, fract(d), 0.0, 1.0);
         }
@@ -304,6 +338,9 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The window's pass over the world: each of its parts is compiled in by a define (BLUR behind a panel that
+    /// holds play, RIM for the outlines, GAMMA for the player's brightness, GRAIN for grain and vignette), since the
+    /// software rasteriser pays for a branch it does not take.</summary>
     public const string FILM_FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
@@ -311,7 +348,6 @@ internal static class Shaders
         uniform sampler2D texture0;
         // The widened marks of outlined bodies: the rim is where they reach and the body's own marks do not.
         uniform sampler2D texture1;
-        uniform float outline;
         uniform vec4 outlineColor;
         uniform float grain;
         uniform float vignette;
@@ -320,6 +356,7 @@ internal static class Shaders
         uniform float blur;
         out vec4 finalColor;
         uniform uint frame;
+        #ifdef GRAIN
         // An integer hash: a few multiplies where a sine costs a long series on a software rasteriser.
         float rand(uvec2 p)
         {
@@ -328,30 +365,35 @@ internal static class Shaders
             h ^= h >> 13;
             return float(h >> 8) * (1.0 / 16777216.0);
         }
+        #endif
         void main()
         {
             vec4 world = texture(texture0, fragTexCoord);
-            vec3 seen = world.rgb;
-            if (blur > 0.0)
+            vec3 c = world.rgb;
+        #ifdef BLUR
+            // Two rings of taps round the pixel.
+            vec2 ring = blur * 2.5 / vec2(textureSize(texture0, 0));
+            vec3 sum = c;
+            for (int i = 0; i < 8; i++)
             {
-                // Two rings of taps round the pixel: paid only while a panel holds play.
-                vec2 ring = blur * 2.5 / vec2(textureSize(texture0, 0));
-                vec3 sum = seen;
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = float(i) * 0.785398;
-                    vec2 d = vec2(cos(a), sin(a)) * ring;
-                    sum += texture(texture0, fragTexCoord + d).rgb + texture(texture0, fragTexCoord + 2.0 * d).rgb;
-                }
-                seen = sum / 17.0;
+                float a = float(i) * 0.785398;
+                vec2 d = vec2(cos(a), sin(a)) * ring;
+                sum += texture(texture0, fragTexCoord + d).rgb + texture(texture0, fragTexCoord + 2.0 * d).rgb;
             }
+            c = sum / 17.0;
+        #endif
+        #ifdef GAMMA
             // The player's brightness, as a gamma: the dark opens up while black stays black.
-            vec3 c = pow(max(seen, vec3(0.0)), vec3(1.0 / brightness));
-            if (outline > 0.5)
-                c = mix(c, outlineColor.rgb, outlineColor.a * texture(texture1, fragTexCoord).a * clamp(1.0 - world.a * 2.0, 0.0, 1.0));
+            c = pow(max(c, vec3(0.0)), vec3(1.0 / brightness));
+        #endif
+        #ifdef RIM
+            c = mix(c, outlineColor.rgb, outlineColor.a * texture(texture1, fragTexCoord).a * clamp(1.0 - world.a * 2.0, 0.0, 1.0));
+        #endif
+        #ifdef GRAIN
             vec2 uv = fragTexCoord - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, length(uv * vec2(1.25, 1.0)));
             c += (rand(uvec2(gl_FragCoord.xy)) - 0.5) * grain;
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;

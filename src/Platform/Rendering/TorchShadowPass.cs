@@ -5,8 +5,8 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Dreadrun.Platform.Rendering;
 
-/// <summary>The one shadow map: what stands in the torch's cone (walls, props, creatures), seen from the torch, as
-/// distance over range. Lamps stay shadowless; the world shader compares each lit pixel's distance with the map.</summary>
+/// <summary>The one shadow map: what stands in the torch's cone (walls, props, creatures, the flat ones by the solid
+/// part of their pictures), seen from the torch, as distance over range. Lamps stay shadowless; the world shader compares each lit pixel's distance with the map.</summary>
 internal sealed unsafe class TorchShadowPass : IDisposable
 {
     // Small on purpose: the taps spread over a wider patch of wall, so the rim is softer, and the map costs a quarter.
@@ -17,18 +17,14 @@ internal sealed unsafe class TorchShadowPass : IDisposable
     // A little wider than the cone, so the soft taps at its rim still read inside the map.
     private const float MARGIN_DEGREES = 6f;
 
-    private readonly Shader _shader;
-    private readonly int _lightPosLoc, _invRangeLoc;
+    private readonly ShaderVariants<Program> _variants = new(Shaders.SHADOW_VERTEX, Shaders.SHADOW_FRAGMENT, ["CUT_OUT"], s => new Program(s));
     private RlMaterial _material;
     private RenderTexture2D _target;
 
     public TorchShadowPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(Shaders.SHADOW_VERTEX, Shaders.SHADOW_FRAGMENT);
-        _lightPosLoc = Raylib.GetShaderLocation(_shader, "lightPos");
-        _invRangeLoc = Raylib.GetShaderLocation(_shader, "invRange");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _variants.Get(0).Shader;
     }
 
     public Texture2D Map => _target.Texture;
@@ -42,7 +38,7 @@ internal sealed unsafe class TorchShadowPass : IDisposable
     }
 
     /// <summary>Draws the map from the light; returns the matrix from raylib world space to the map's clip space.</summary>
-    public Matrix4x4 Draw(Light light, List<Renderer> renderers, Transform? carrier, GpuCache cache, MeshTiles tiles)
+    public Matrix4x4 Draw(Light light, List<Renderer> renderers, Transform? carrier, GpuCache cache, MeshTiles tiles, Mesh quad)
     {
         if (_target.Id == 0)
         {
@@ -69,13 +65,21 @@ internal sealed unsafe class TorchShadowPass : IDisposable
         Rlgl.SetClipPlanes(NEAR, far);
         Raylib.BeginMode3D(view);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        Raylib.SetShaderValue(_shader, _lightPosLoc, RaylibSpace.Point(position), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _invRangeLoc, 1f / light.Range, ShaderUniformDataType.Float);
+        var solid = _variants.Get(0);
+        var cutOut = _variants.Get(1);
+        foreach (var p in (ReadOnlySpan<Program>)[solid, cutOut])
+        {
+            Raylib.SetShaderValue(p.Shader, p.LightPos, RaylibSpace.Point(position), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.InvRange, 1f / light.Range, ShaderUniformDataType.Float);
+        }
+        _material.Shader = solid.Shader;
         // Both faces: the map's walls are single sheets, and a creature's back must shade the wall it stands against.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
+        var sprites = 0;
         foreach (var renderer in renderers)
         {
+            if (renderer is SpriteRenderer) sprites++;
             if (renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer || renderer.GameObject.Layer == jumpScare) continue;
             var material = meshRenderer.DrawnMaterial;
             if (material.Unlit || material.Color.A < 1f || IsCarried(renderer.Transform, carrier)) continue;
@@ -91,11 +95,28 @@ internal sealed unsafe class TorchShadowPass : IDisposable
             foreach (var tile in pieces)
                 if (frustum.Intersects(tile.Bounds.Transformed(matrix))) Raylib.DrawMesh(cache.Mesh(tile), _material, model);
         }
+        if (sprites > 0) DrawSprites(renderers, transform, frustum, cache, quad, cutOut);
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         return viewProjection;
+    }
+
+    /// <summary>Flat creatures, turned to the torch (which the runner holds at the eye, so as they are drawn), cut out of
+    /// their pictures.</summary>
+    private void DrawSprites(List<Renderer> renderers, Transform torch, in Frustum frustum, GpuCache cache, Mesh quad, Program cutOut)
+    {
+        _material.Shader = cutOut.Shader;
+        foreach (var renderer in renderers)
+        {
+            if (renderer is not SpriteRenderer { Sprite: { } picture } sprite || renderer.GameObject.Layer == RenderLayers.JumpScare) continue;
+            var material = sprite.DrawnMaterial;
+            if (material.Unlit || (sprite.Color * material.Color).A < 1f || !frustum.Intersects(sprite.WorldBounds)) continue;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.Texture(picture);
+            Raylib.DrawMesh(cache.Mesh(quad), _material, RaylibSpace.Model(sprite.QuadMatrix(torch.Position, torch.Rotation)));
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
     }
 
     /// <summary>Whether the camera carries it: it hangs under the carrier, or it or a parent is a <see cref="CarriedModel"/>.</summary>
@@ -109,8 +130,15 @@ internal sealed unsafe class TorchShadowPass : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_shader);
+        _variants.Dispose();
         Raylib.MemFree(_material.Maps);
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+    }
+
+    private sealed class Program(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int LightPos = Raylib.GetShaderLocation(shader, "lightPos");
+        public readonly int InvRange = Raylib.GetShaderLocation(shader, "invRange");
     }
 }

@@ -19,6 +19,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float CARRIED_DEPTH_SCALE = 0.0005f;
     // Below this many corners per covered pixel, corners are the cheaper place for the lamps' light.
     private const float CORNERS_PER_PIXEL = 0.5f;
+    // Metres between a mesh's corners, on average, above which its lamps' light is worked per pixel.
+    private const float MAX_CORNER_SPACING = 1.5f;
     private Vector3 _eye;
     private float _pixelsPerRadian;
 
@@ -32,8 +34,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Shader _outlineShader;
     private readonly int _outlineWidthLoc, _outlineAlphaLoc;
     private RlMaterial _outlineMaterial;
-    private readonly Shader _film;
-    private readonly int _filmFrame, _filmGrain, _filmVignette, _filmBrightness, _filmBlur, _filmOutline, _filmOutlineColor, _filmRim;
+    private readonly FilmPass _film = new();
     private readonly Mesh _quad = Primitives.Quad();
     private readonly PixelImage _white = Solid(1, 255);
     private readonly PixelImage _dot = Dot(16);
@@ -57,15 +58,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _outlineAlphaLoc = Raylib.GetShaderLocation(_outlineShader, "alphaCut");
         _outlineMaterial = Raylib.LoadMaterialDefault();
         _outlineMaterial.Shader = _outlineShader;
-        _film = Raylib.LoadShaderFromMemory(Shaders.SCREEN_VERTEX, Shaders.FILM_FRAGMENT);
-        _filmFrame = Raylib.GetShaderLocation(_film, "frame");
-        _filmGrain = Raylib.GetShaderLocation(_film, "grain");
-        _filmVignette = Raylib.GetShaderLocation(_film, "vignette");
-        _filmBrightness = Raylib.GetShaderLocation(_film, "brightness");
-        _filmBlur = Raylib.GetShaderLocation(_film, "blur");
-        _filmOutline = Raylib.GetShaderLocation(_film, "outline");
-        _filmOutlineColor = Raylib.GetShaderLocation(_film, "outlineColor");
-        _filmRim = Raylib.GetShaderLocation(_film, "texture1");
     }
 
     /// <summary>Registers the world and jump-scare passes on an open window.</summary>
@@ -74,6 +66,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var renderer = new WorldRenderer(engine, host);
         host.AddPass(RenderOrder.WORLD, RenderPassNames.WORLD, renderer.DrawWorld);
         host.AddPass(RenderOrder.JUMP_SCARE, RenderPassNames.JUMP_SCARE, renderer.DrawJumpScare);
+        // With a camera the film pass lays the world over every pixel of the window.
+        host.CoveredBy(RenderPassNames.WORLD, () => renderer.World.MainCamera is not null);
         return renderer;
     }
 
@@ -107,7 +101,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lights = SelectLights(world, camera);
         stats.LightsUsed = lights.Length;
         var caster = (settings.Features & WorldFeatures.Shadows) != 0 ? TorchShadowPass.Caster(lights) : -1;
-        var shadowMatrix = caster >= 0 ? _shadow.Draw(lights[caster], world.Renderers, camera.Transform, _cache, _tiles) : Matrix4x4.Identity;
+        var shadowMatrix = caster >= 0 ? _shadow.Draw(lights[caster], world.Renderers, camera.Transform, _cache, _tiles, _quad) : Matrix4x4.Identity;
         stats.Shadowed = caster >= 0;
         Raylib.BeginTextureMode(_worldTarget);
         Raylib.ClearBackground(WorldShader.ToRaylib(settings.Background));
@@ -118,26 +112,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var rim = _outlines.Widen(_worldTarget.Texture, width, height);
         stats.OutlineBoxes = _outlines.Boxes;
-        // The film pass also lays the outlines' rims over the picture; without grain and vignette it does only that.
-        Raylib.BeginShaderMode(_film);
-        Raylib.SetShaderValue(_film, _filmFrame, (uint)_cache.Frame, ShaderUniformDataType.UInt);
-        Raylib.SetShaderValue(_film, _filmGrain, settings.FilmPass ? settings.FilmGrain : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_film, _filmVignette, settings.FilmPass ? settings.Vignette : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_film, _filmOutline, rim ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_film, _filmBrightness, Math.Clamp(settings.Brightness, 0.25f, 4f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_film, _filmBlur, Math.Clamp(settings.BackdropBlur, 0f, 1f), ShaderUniformDataType.Float);
-        if (rim)
-        {
-            var c = _outlines.Color;
-            Raylib.SetShaderValue(_film, _filmOutlineColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValueTexture(_film, _filmRim, _outlines.Widened);
-        }
-        // The world covers the whole window and is drawn first: nothing under it to blend with.
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_worldTarget.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndShaderMode();
+        // The film pass also lays the outlines' rims over the picture.
+        _film.Draw(_worldTarget, rw, rh, width, height, settings, (uint)_cache.Frame, _outlines, rim);
     }
 
     public void DrawJumpScare()
@@ -248,15 +224,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableColorBlend();
         DrawMeshes(_seeThrough, stats);
 
-        // Sprites may be see-through: far ones first, both sides drawn (a flipped sprite shows its back).
-        _sprites.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        // Both sides of a sprite are drawn (a flipped sprite shows its back). A whole one is cut out of its picture and
+        // drawn near first without blending, so the depth test spares what the nearest hides: creatures crowding the
+        // eye would otherwise each be shaded over the last. One fading is blended over them after, far first.
+        _sprites.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
         foreach (var (sprite, _) in _sprites)
-        {
-            var material = sprite.DrawnMaterial;
-            DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.WorldBounds, sprite.Sprite);
-            stats.SpriteDraws++;
-        }
+            if (IsWhole(sprite)) DrawSprite(sprite, eye, rotation, WorldShader.CUT_OUT, stats);
+        Rlgl.EnableColorBlend();
+        for (var i = _sprites.Count - 1; i >= 0; i--)
+            if (!IsWhole(_sprites[i].Sprite)) DrawSprite(_sprites[i].Sprite, eye, rotation, WorldShader.SEE_THROUGH_CUT, stats);
         Rlgl.EnableBackfaceCulling();
 
         _carriedRenderers.Clear();
@@ -304,13 +282,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return Vector3.Distance(nearest, eye) + bounds.Radius * 0.5f;
     }
 
-    /// <summary>Draws with the lights that reach the bounds; returns how many.</summary>
-    private int DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, in Bounds bounds, PixelImage? textureOverride = null)
+    private static bool IsWhole(SpriteRenderer sprite) => (sprite.Color * sprite.DrawnMaterial.Color).A >= 1f;
+
+    private void DrawSprite(SpriteRenderer sprite, Vector3 eye, Quaternion rotation, float alphaCut, RenderStats stats)
     {
-        var lights = _world.UseLights(_world.LightsReaching(bounds), PointsAtCorners(mesh, bounds));
-        var image = textureOverride ?? material.Texture ?? _white;
+        var material = sprite.DrawnMaterial;
+        DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.WorldBounds, sprite.Sprite, alphaCut);
+        stats.SpriteDraws++;
+    }
+
+    /// <summary>Draws with the lights that reach the bounds; returns how many.</summary>
+    private int DrawMesh(Mesh mesh, Material material, Matrix4x4 world, Color tint, in Bounds bounds, PixelImage? textureOverride = null, float alphaCut = WorldShader.SEE_THROUGH_CUT)
+    {
+        var reaching = _world.LightsReaching(bounds);
         var normalMap = material.NormalMap is { } detail ? _cache.Texture(detail) : default;
-        _world.SetMaterial(material, _cache.Texture(image), normalMap, tint);
+        _world.Select(material, normalMap.Id != 0, reaching);
+        var lights = _world.UseLights(reaching, PointsAtCorners(mesh, bounds));
+        var image = textureOverride ?? material.Texture ?? _white;
+        _world.SetMaterial(material, _cache.Texture(image), normalMap, tint, alphaCut);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_cache.Mesh(mesh), _world.Material, RaylibSpace.Model(world));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -321,6 +310,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// faces have few corners for many pixels; a far creature has thousands of corners over a few dozen pixels.</summary>
     private bool PointsAtCorners(Mesh mesh, in Bounds bounds)
     {
+        // Corners far apart (a hall's floor in a few big faces) would miss a lamp standing between them.
+        if (bounds.Radius > MAX_CORNER_SPACING * MathF.Sqrt(mesh.VertexCount)) return false;
         var distance = MathF.Max(0.1f, Vector3.Distance(bounds.Center, _eye) - bounds.Radius * 0.5f);
         var across = bounds.Radius / distance * _pixelsPerRadian;
         return mesh.VertexCount < across * across * CORNERS_PER_PIXEL;
@@ -467,7 +458,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _outlines.Dispose();
         Raylib.UnloadShader(_outlineShader);
         Raylib.MemFree(_outlineMaterial.Maps);
-        Raylib.UnloadShader(_film);
+        _film.Dispose();
         if (_worldTarget.Id != 0) Raylib.UnloadRenderTexture(_worldTarget);
         if (_overlayTarget.Id != 0) Raylib.UnloadRenderTexture(_overlayTarget);
     }

@@ -5,13 +5,24 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Dreadrun.Platform.Rendering;
 
-/// <summary>The lit, fogged world shader and the uniforms it is fed per frame and per draw.</summary>
+/// <summary>The lit, fogged world shader and the uniforms it is fed per frame and per draw. Each draw uses the variant
+/// compiled with only what it needs (the torch's shadow, a highlight, a detail map, a fade); the frame's uniforms reach
+/// a variant the first time it is used after they change.</summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
+    /// <summary>Coverage below which a pixel is dropped: a blended surface's faintest, and a cut-out's half.</summary>
+    public const float SEE_THROUGH_CUT = 0.02f, CUT_OUT = 0.5f;
+    private const int SHADOW = 1, SPECULAR = 2, NORMAL_MAP = 4, DISSOLVE = 8;
     /// <summary>Material float properties the shader reads; each is reset to 0 for materials that do not set it.</summary>
     public static readonly string[] FLOAT_PROPERTIES = ["_Dissolve", "_Flash"];
 
-    private readonly Program _program;
+    private readonly ShaderVariants<Program> _variants = new(Shaders.WORLD_VERTEX, Shaders.WORLD_FRAGMENT, ["SHADOW", "SPECULAR", "NORMAL_MAP", "DISSOLVE"], s => new Program(s));
+    private Program _program;
+    // Frame uniforms, kept to hand to each variant as it is first used after a change.
+    private Vector3 _viewPos, _ambient, _fogColor;
+    private float _fogDensity, _depthScale = 1f, _shadowTexel;
+    private Matrix4x4 _shadowMatrix = Matrix4x4.Identity;
+    private int _version;
     private readonly float[] _floatValues = new float[FLOAT_PROPERTIES.Length];
     private readonly Vector4[] _posRange = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _colors = new Vector4[RenderLimits.MAX_LIGHTS];
@@ -27,7 +38,6 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly Vector4[] _cornerPosRange = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _cornerColors = new Vector4[RenderLimits.MAX_LIGHTS];
     private int _frameLights;
-    private int _usedMask = -1;
     private const int CORNERS_KEY = 1 << 30;
     // The frame light the shadow map belongs to, -1 for none.
     private int _shadowFrameLight = -1;
@@ -35,7 +45,7 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public WorldShader()
     {
-        _program = new Program();
+        _program = _variants.Get(0);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _program.Shader;
     }
@@ -82,16 +92,15 @@ internal sealed unsafe class WorldShader : IDisposable
 
     private void BeginFrame(Vector3 viewPos, Vector3 ambient, Vector3 fog, float fogDensity, int lights)
     {
-        var program = _program;
-        program.SetVec3(program.ViewPos, RaylibSpace.Point(viewPos));
-        program.SetVec3(program.Ambient, ambient);
-        program.SetVec3(program.FogColor, fog);
-        Raylib.SetShaderValue(program.Shader, program.FogDensity, fogDensity, ShaderUniformDataType.Float);
+        _viewPos = RaylibSpace.Point(viewPos);
+        _ambient = ambient;
+        _fogColor = fog;
+        _fogDensity = fogDensity;
         _frameLights = lights;
-        _usedMask = -1;
         _shadowFrameLight = -1;
+        _depthScale = 1f;
+        _version++;
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = default;
-        SetDepthScale(1f);
     }
 
     /// <summary>Hands the shader the shadow map of one of the frame's lights: its index among them, the map and the
@@ -99,14 +108,39 @@ internal sealed unsafe class WorldShader : IDisposable
     public void SetShadow(int frameLight, Texture2D map, Matrix4x4 lightViewProjection)
     {
         _shadowFrameLight = frameLight;
-        _usedMask = -1;
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = map;
-        Raylib.SetShaderValueMatrix(_program.Shader, _program.ShadowMatrix, lightViewProjection);
-        Raylib.SetShaderValue(_program.Shader, _program.ShadowTexel, 1f / map.Width, ShaderUniformDataType.Float);
+        _shadowMatrix = lightViewProjection;
+        _shadowTexel = 1f / map.Width;
+        _version++;
     }
 
     /// <summary>1 for the world; a sliver for what the camera carries, drawn in front of all of it.</summary>
-    public void SetDepthScale(float scale) => Raylib.SetShaderValue(_program.Shader, _program.DepthScale, scale, ShaderUniformDataType.Float);
+    public void SetDepthScale(float scale)
+    {
+        _depthScale = scale;
+        _version++;
+    }
+
+    /// <summary>Picks the variant a draw needs and makes it the material's shader, with the frame's uniforms.</summary>
+    public void Select(Material material, bool normalMap, int lightMask)
+    {
+        var shadow = _shadowFrameLight >= 0 && (lightMask & (1 << _shadowFrameLight)) != 0;
+        var variant = (shadow ? SHADOW : 0) | (material.Specular > 0f && !material.Unlit ? SPECULAR : 0) | (normalMap ? NORMAL_MAP : 0)
+                      | (material.GetFloat("_Dissolve") > 0f ? DISSOLVE : 0);
+        _program = _variants.Get(variant);
+        _material.Shader = _program.Shader;
+        if (_program.Version == _version) return;
+        var p = _program;
+        p.Version = _version;
+        p.UsedMask = -1;
+        p.SetVec3(p.ViewPos, _viewPos);
+        p.SetVec3(p.Ambient, _ambient);
+        p.SetVec3(p.FogColor, _fogColor);
+        Raylib.SetShaderValue(p.Shader, p.FogDensity, _fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.DepthScale, _depthScale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(p.Shader, p.ShadowMatrix, _shadowMatrix);
+        Raylib.SetShaderValue(p.Shader, p.ShadowTexel, _shadowTexel, ShaderUniformDataType.Float);
+    }
 
     /// <summary>The frame's lights whose reach touches the box, one bit each: a surface is shaded only by the lights
     /// that can light it, so the lights a pixel works through are the few near that piece of the map.</summary>
@@ -118,14 +152,15 @@ internal sealed unsafe class WorldShader : IDisposable
     {
         var count = BitOperations.PopCount((uint)mask);
         var key = pointsAtCorners ? mask | CORNERS_KEY : mask;
-        if (key == _usedMask) return count;
-        _usedMask = key;
         var program = _program;
+        if (key == program.UsedMask) return count;
+        program.UsedMask = key;
         int at = 0, corners = 0;
-        var shadowAt = -1;
+        // The shadowed torch goes first: the shader samples its map for the first pixel light only.
+        if (_shadowFrameLight >= 0 && (mask & (1 << _shadowFrameLight)) != 0) UseAt(_shadowFrameLight, at++);
         for (var i = 0; i < _frameLights; i++)
         {
-            if ((mask & (1 << i)) == 0) continue;
+            if ((mask & (1 << i)) == 0 || i == _shadowFrameLight) continue;
             if (pointsAtCorners && _dirCone[i].W < -1.5f)
             {
                 _cornerPosRange[corners] = _posRange[i];
@@ -133,16 +168,10 @@ internal sealed unsafe class WorldShader : IDisposable
                 corners++;
                 continue;
             }
-            if (i == _shadowFrameLight) shadowAt = at;
-            _usedPosRange[at] = _posRange[i];
-            _usedColors[at] = _colors[i];
-            _usedDirCone[at] = _dirCone[i];
-            _usedInner[at] = _inner[i];
-            at++;
+            UseAt(i, at++);
         }
         Raylib.SetShaderValue(program.Shader, program.LightCount, at, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(program.Shader, program.CornerLightCount, corners, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(program.Shader, program.ShadowLight, shadowAt, ShaderUniformDataType.Int);
         if (at > 0)
         {
             Raylib.SetShaderValueV(program.Shader, program.LightPosRange, _usedPosRange, ShaderUniformDataType.Vec4, at);
@@ -158,18 +187,26 @@ internal sealed unsafe class WorldShader : IDisposable
         return count;
     }
 
+    private void UseAt(int frameLight, int at)
+    {
+        _usedPosRange[at] = _posRange[frameLight];
+        _usedColors[at] = _colors[frameLight];
+        _usedDirCone[at] = _dirCone[frameLight];
+        _usedInner[at] = _inner[frameLight];
+    }
+
     /// <summary>Points the native material at a texture and tint and feeds the material's own uniforms.</summary>
-    public void SetMaterial(Material material, Texture2D texture, Texture2D normalMap, Color tint)
+    public void SetMaterial(Material material, Texture2D texture, Texture2D normalMap, Color tint, float alphaCut = SEE_THROUGH_CUT)
     {
         var program = _program;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Normal].Texture = normalMap;
         Raylib.SetShaderValue(program.Shader, program.Specular, material.Specular, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(program.Shader, program.Shininess, MathF.Max(1f, material.Shininess), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(program.Shader, program.NormalStrength, normalMap.Id != 0 ? 1f : 0f, ShaderUniformDataType.Float);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
         program.SetVec3(program.Emission, new Vector3(material.Emission.R, material.Emission.G, material.Emission.B));
         Raylib.SetShaderValue(program.Shader, program.Unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(program.Shader, program.AlphaCut, alphaCut, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(program.Shader, program.TextureScale, material.TextureScale, ShaderUniformDataType.Vec2);
         CollectFloats(material, FLOAT_PROPERTIES, _floatValues);
         for (var i = 0; i < program.Floats.Length; i++)
@@ -190,29 +227,32 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public void Dispose()
     {
-        // The material's maps belong to raylib; the shader is ours.
-        Raylib.UnloadShader(_program.Shader);
+        // The material's maps belong to raylib; the shaders are ours.
+        _variants.Dispose();
         Raylib.MemFree(_material.Maps);
     }
 
-    /// <summary>The compiled world shader and its uniform locations.</summary>
+    /// <summary>A compiled variant of the world shader, its uniform locations, and what it was last fed.</summary>
     private sealed class Program
     {
         public readonly Shader Shader;
         public readonly int ViewPos, Ambient, Emission, Unlit, TextureScale, LightCount, LightPosRange, LightColor, LightDirCone, LightInner, FogColor, FogDensity;
         public readonly int CornerLightCount, CornerPosRange, CornerColor;
-        public readonly int Specular, Shininess, NormalStrength, ShadowLight, ShadowTexel, ShadowMatrix, DepthScale;
+        public readonly int Specular, Shininess, ShadowTexel, ShadowMatrix, DepthScale, AlphaCut;
         public readonly int[] Floats;
+        // The frame uniforms' version it holds, and the lights last handed to it.
+        public int Version = -1;
+        public int UsedMask = -1;
 
-        public Program()
+        public Program(Shader shader)
         {
-            Shader = Raylib.LoadShaderFromMemory(Shaders.WORLD_VERTEX, Shaders.WORLD_FRAGMENT);
-            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile.");
+            Shader = shader;
             LightCount = Loc("lightCount");
             ViewPos = Loc("viewPos");
             Ambient = Loc("ambient");
             Emission = Loc("emission");
             Unlit = Loc("unlit");
+            AlphaCut = Loc("alphaCut");
             TextureScale = Loc("textureScale");
             LightPosRange = Loc("lightPosInvRange");
             LightColor = Loc("lightColor");
@@ -225,8 +265,6 @@ internal sealed unsafe class WorldShader : IDisposable
             CornerColor = Loc("cornerColor");
             Specular = Loc("specular");
             Shininess = Loc("shininess");
-            NormalStrength = Loc("normalStrength");
-            ShadowLight = Loc("shadowLight");
             ShadowTexel = Loc("shadowTexel");
             ShadowMatrix = Loc("shadowMatrix");
             DepthScale = Loc("depthScale");
@@ -235,6 +273,9 @@ internal sealed unsafe class WorldShader : IDisposable
 
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-        public void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        public void SetVec3(int loc, Vector3 v)
+        {
+            if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        }
     }
 }

@@ -43,6 +43,7 @@ public sealed class WindowHost : IDisposable
 {
     private readonly Engine _engine;
     private readonly List<(int Order, string Name, Action Draw)> _passes = new();
+    private (string Name, Func<bool> Covers)? _covering;
     private string? _screenshotPath;
     private bool _open;
     private bool _focused = true;
@@ -75,7 +76,16 @@ public sealed class WindowHost : IDisposable
         _passes.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
-    public void RemovePass(string name) => _passes.RemoveAll(p => p.Name == name);
+    public void RemovePass(string name)
+    {
+        _passes.RemoveAll(p => p.Name == name);
+        if (_covering?.Name == name) _covering = null;
+    }
+
+    /// <summary>Names the first pass as one that, when <paramref name="covers"/> says so for the frame, writes every
+    /// pixel of the window: the frame is then not cleared first, a full-window write the software rasteriser would
+    /// pay for every frame.</summary>
+    public void CoveredBy(string name, Func<bool> covers) => _covering = (name, covers);
 
     /// <summary>Writes a PNG of the next drawn frame.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
@@ -207,7 +217,7 @@ public sealed class WindowHost : IDisposable
     private void Render()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ClearColor);
+        if (!(_covering is { } c && _passes.Count > 0 && _passes[0].Name == c.Name && c.Covers())) Raylib.ClearBackground(ClearColor);
         foreach (var pass in _passes)
         {
             try

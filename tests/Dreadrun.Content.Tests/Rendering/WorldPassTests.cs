@@ -64,8 +64,10 @@ public class WorldPassTests
         Assert.True(centre.G > 200 && centre.R < 60, $"centre {centre.R},{centre.G},{centre.B}");
     }
 
-    [Fact]
-    public void A_point_in_the_torch_beam_behind_an_occluder_is_darker_than_without_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_point_in_the_torch_beam_behind_an_occluder_is_darker_than_without_it(bool flatCreature)
     {
         using var stage = new Stage();
         var target = new Vector3(0, 0, 6f);
@@ -80,7 +82,7 @@ public class WorldPassTests
         torch.CastsShadows = true;
         torch.Color = Color.White;
         stage.Add(Primitives.Quad(10f, 10f), target, Lit(Color.White));
-        var occluder = stage.Add(Primitives.Cube(0.6f), new Vector3(0, 0, 3f), Lit(Color.White));
+        var occluder = flatCreature ? stage.AddSprite(new Vector3(0, -0.3f, 3f), 0.6f) : stage.Add(Primitives.Cube(0.6f), new Vector3(0, 0, 3f), Lit(Color.White));
 
         double shadowed, open;
         using (var shot = stage.Shot("shadow-on")) shadowed = shot.Brightness(640, 360, 6);
@@ -156,6 +158,21 @@ public class WorldPassTests
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = material;
+            return go;
+        }
+
+        /// <summary>A flat creature: a solid square picture in a clear border, standing on its bottom edge.</summary>
+        public GameObject AddSprite(Vector3 at, float size)
+        {
+            var picture = new PixelImage(32, 32);
+            for (var y = 4; y < 28; y++)
+                for (var x = 4; x < 28; x++) picture.SetPixel(x, y, 255, 255, 255, 255);
+            var go = new GameObject("flat");
+            go.Transform.Position = at;
+            var sprite = go.AddComponent<SpriteRenderer>();
+            sprite.Sprite = picture;
+            sprite.Size = new Vector2(size / 0.75f);
+            sprite.SharedMaterial = Lit(Color.White);
             return go;
         }
 

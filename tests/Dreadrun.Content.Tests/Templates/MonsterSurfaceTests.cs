@@ -69,7 +69,7 @@ public class MonsterSurfaceTests
 
     [Theory]
     [MemberData(nameof(Monsters))]
-    public void A_copy_bends_its_own_skin_which_burns_away(string model)
+    public void A_copy_bends_its_own_skin_which_flashes_and_burns_away(string model)
     {
         using var world = new TemplateWorld();
         var body = world.Copy(model);
@@ -86,6 +86,11 @@ public class MonsterSurfaceTests
         var dissolve = body.GetComponent<Game.Enemies.Dissolve.DissolveHandler>()!;
         dissolve.SetValue(0.5f);
         Assert.Equal(0.5f, skin.DrawnMaterial.GetFloat(Palette.DISSOLVE));
+        // A blow lights the skin itself, and the light is gone a moment later.
+        body.GetComponent<Game.Enemies.HitFlash>()!.Flash();
+        Assert.Equal(Game.Enemies.HitFlash.PEAK, skin.DrawnMaterial.GetFloat(Palette.FLASH), 4);
+        world.Host.RunFrames(30);
+        Assert.Equal(0f, skin.DrawnMaterial.GetFloat(Palette.FLASH));
         // What the outline rims: every renderer of the body, the skin among them.
         Assert.Contains(skin, body.GetComponentsInChildren<Renderer>());
     }

@@ -179,4 +179,27 @@ public class EnemyFightTests
         Assert.True(model.IsDestroyed);
         Assert.True(material.GetFloat(DissolveHandler.DISSOLVE_PROPERTY) >= 1f);
     }
+
+    [Theory]
+    [InlineData(false, HitFlash.PEAK)]
+    [InlineData(true, HitFlash.REDUCED_PEAK)]
+    public void A_blow_lights_the_body_and_the_light_fades_within_a_fifth_of_a_second(bool reduceFlashing, float peak)
+    {
+        using var w = new EnemyWorld();
+        Platform.Settings.ComfortState.Current.ReduceFlashing = reduceFlashing;
+        var skin = EnemyWorld.SkinOf("Skinner", MonsterForm.Monster);
+        skin.Model!.AddComponent<MeshRenderer>().SharedMaterial = new Material("Flesh");
+        skin.Model.AddComponent<HitFlash>();
+        var slot = w.Global(new Vector3(20, 1, 0), skin);
+        w.Seconds(0.1f);
+        var material = slot.skinSlot!.Model!.GetComponent<MeshRenderer>()!.Material;
+        Assert.Equal(0f, material.GetFloat(HitFlash.FLASH_PROPERTY));
+
+        slot.GESkillSystem!.GEObservable!.GetHit.Raise(1f);
+        Assert.Equal(peak, material.GetFloat(HitFlash.FLASH_PROPERTY), 4);
+        w.Seconds(0.1f);
+        Assert.InRange(material.GetFloat(HitFlash.FLASH_PROPERTY), 0.05f * peak, 0.6f * peak);
+        w.Seconds(0.15f);
+        Assert.Equal(0f, material.GetFloat(HitFlash.FLASH_PROPERTY));
+    }
 }

@@ -107,6 +107,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
 {
     public float Spacing { get; set; }
 
+    // Kept between arrangements: a layout is arranged every frame it is shown.
+    private Vector2[] _sizes = [];
+
     /// <summary>The axis the children follow: 1 for a column (y), 0 for a row (x).</summary>
     private protected abstract int MainAxis { get; }
 
@@ -120,7 +123,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
     {
         int main = MainAxis, cross = 1 - main;
         var inner = new Vector2(size.X - Padding.Left - Padding.Right, size.Y - Padding.Top - Padding.Bottom);
-        var sizes = new Vector2[children.Count];
+        if (_sizes.Length < children.Count) _sizes = new Vector2[children.Count];
+        var sizes = _sizes;
         float total = 0, broadest = 0, flex = 0;
         for (var i = 0; i < children.Count; i++)
         {
