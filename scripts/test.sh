@@ -64,13 +64,15 @@ autoplay_run() {
   rm -rf "$out/data-$name"
   $game --headless --autoplay --seed 3 --frames "$frames" --data-dir "$out/data-$name" "$@" >"$out/$name.log" 2>&1 || { tail -n 30 "$out/$name.log" >&2; echo "$name run failed" >&2; exit 1; }
 }
-autoplay_run autoplay 3600
+# The help offered before the level is taken for an advertisement too, which takes its seconds.
+autoplay_run autoplay 4800
 python3 scripts/check_autoplay.py "$out/data-autoplay"
-autoplay_run autoplay-no-ads 3600 --services scripts/check_services_no_ads.json
+autoplay_run autoplay-no-ads 4800 --services scripts/check_services_no_ads.json
 python3 scripts/check_autoplay.py "$out/data-autoplay-no-ads" --no-ads
-# A campaign: twenty minutes of frames, missions won one after another, the store agreeing with the journal.
-autoplay_run campaign 72000
-python3 scripts/check_campaign.py "$out/data-campaign" --at-least 10
+# The whole campaign: all seventeen missions won one after another, lost ones tried again as a player would, the store
+# agreeing with the journal. The frames leave room: of seeds 3, 5 and 7 the slowest has needed up to 241 000.
+autoplay_run campaign 300000
+python3 scripts/check_campaign.py "$out/data-campaign" --at-least 17
 
 # The downloadable build: the Linux archive unpacked into an empty folder plays with no SDK on the path (headless and
 # in the window) and wins the first mission as the source build does; the Windows archive holds a PE program and
@@ -83,7 +85,7 @@ mkdir -p "$release"
 tar -xzf artifacts/dreadrun-0.0.0-check-linux-x64.tar.gz -C "$release"
 packaged=$release/dreadrun-0.0.0-check-linux-x64
 (cd "$packaged" && env -i PATH=/usr/bin:/bin ./dreadrun --version)
-(cd "$packaged" && env -i PATH=/usr/bin:/bin ./dreadrun --headless --autoplay --seed 3 --frames 3600 --data-dir "$here/$out/data-release") >"$out/release.log" 2>&1 || { tail -n 30 "$out/release.log" >&2; echo "the packaged game failed" >&2; exit 1; }
+(cd "$packaged" && env -i PATH=/usr/bin:/bin ./dreadrun --headless --autoplay --seed 3 --frames 4800 --data-dir "$here/$out/data-release") >"$out/release.log" 2>&1 || { tail -n 30 "$out/release.log" >&2; echo "the packaged game failed" >&2; exit 1; }
 python3 scripts/check_autoplay.py "$out/data-release"
 (cd "$packaged" && env -i PATH=/usr/bin:/bin DISPLAY="$DISPLAY" ./dreadrun --frames 600 --seed 3 --data-dir "$here/$out/data-release-window" --screenshot "$here/$out/release-window.png" --services "$here/scripts/check_services.json" --input "$here/scripts/lobby_input.txt") >"$out/release-window.log" 2>&1 || { tail -n 30 "$out/release-window.log" >&2; echo "the packaged game failed in the window" >&2; exit 1; }
 python3 scripts/check_picture.py "$out/release-window.png"

@@ -176,6 +176,39 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(tried.Zip(tried.Skip(1)).All(p => p.Second > p.First), "a weapon tried was no dearer than the one in hand: " + string.Join(", ", tried));
     }
 
+    [Theory]
+    // Advertisements to be had: the first card (health) is taken for one before the level goes on.
+    [InlineData(null, "Health")]
+    // None ever to be had: the taking fails, the bot says no thanks and plays on without it.
+    [InlineData("""{ "mediation": { "interstitialLoad": { "sequence": ["failed"] }, "rewardedLoad": { "sequence": ["unavailable"] } }, "appOpen": { "load": { "sequence": ["error"] } } }""", null)]
+    public void Before_a_level_the_bot_takes_the_offered_help_for_an_advertisement_and_goes_on_without_when_none_comes(string? services, string? taken)
+    {
+        var data = Folder(taken is null ? "offer-none" : "offer-ads");
+        var args = new List<string> { "--headless", "--autoplay", "--seed", "3", "--mission", "2", "--frames", "1500", "--data-dir", data };
+        if (services is not null)
+        {
+            var file = Path.Combine(_root, "offer-services.json");
+            File.WriteAllText(file, services);
+            args.AddRange(["--services", file]);
+        }
+        using (var boot = GameBoot.Create(CommandLine.Parse([.. args])))
+        {
+            boot.Engine.Log.WriteToConsole = false;
+            Assert.Equal(0, boot.Run());
+        }
+
+        var journal = Journal(data);
+        var offered = journal.FindIndex(e => Is(e, "support_offer") && e.GetProperty("opened").GetBoolean());
+        var resumed = journal.FindIndex(offered + 1, e => Is(e, "level_state") && e.GetProperty("from").GetString() == "PauseUpgradingSkill");
+        Assert.True(offered >= 0 && resumed > offered, $"offered at line {offered}, play went on at line {resumed}");
+        // A card taken is granted as the level goes on, in the same frame.
+        var frame = journal[resumed].GetProperty("frame").GetInt32();
+        var took = journal.Skip(offered).TakeWhile(e => e.GetProperty("frame").GetInt32() <= frame)
+            .Where(e => Is(e, "support_item_taken")).Select(e => e.GetProperty("item").GetString()).ToList();
+        Assert.Equal(taken is null ? [] : [taken], took);
+        Assert.Equal("Running", journal[resumed].GetProperty("to").GetString());
+    }
+
     // Nearer than this the bot hears every enemy, through walls; a running runner is heard from farther still.
     private const float BOT_HEARS = 10f;
     private const float TOGGLE_GRACE_SECONDS = 0.5f;

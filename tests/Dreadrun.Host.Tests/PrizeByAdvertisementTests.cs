@@ -172,8 +172,10 @@ public sealed class PrizeByAdvertisementTests : IDisposable
             ("double paid", e => Is(e, "prize_paid") && Text(e, "kind") == "double" && e.GetProperty("multiplier").GetInt32() == 2),
             ("end", e => Is(e, "game_state") && Text(e, "trigger") == "End"),
             ("lobby", e => Is(e, "scene_loaded") && Text(e, "scene") == "Lobby"));
-        Assert.Single(j, e => Is(e, "ad_result"));
-        Assert.Single(j, e => Logged(e, "analytics", "log_event", "rewarded_video_show"));
+        // One rewarded advertisement for the doubling (the one before the level paid for the help the bot took there).
+        var afterTheWin = j.Skip(won).ToList();
+        Assert.Single(afterTheWin, e => Is(e, "ad_result"));
+        Assert.Single(afterTheWin, e => Logged(e, "analytics", "log_event", "rewarded_video_show"));
         Assert.Equal(s.Prize, j[claim[10]].GetProperty("amount").GetInt32());
 
         // The clock stood still under both advertisements, and nothing under them was loud or running.

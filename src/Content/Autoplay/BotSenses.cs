@@ -38,6 +38,7 @@ internal sealed class BotSenses
     private const float CHARGE_MEMORY_SECONDS = 3f;
 
     private readonly Dictionary<LiveEnemySkillBehavior, (SensedEnemy Enemy, float Seen)> _remembered = new();
+    private readonly LevelLore _lore = new();
     private readonly Dictionary<LiveEnemySkillBehavior, float> _chargedAt = new();
     private readonly List<LiveEnemySkillBehavior> _forget = new();
 
@@ -83,6 +84,7 @@ internal sealed class BotSenses
         var forward = body.Forward;
         Yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         Mode = level!.ModeGameMission;
+        if (!ReferenceEquals(Map, level.sceneMapCurrent)) _lore.NewAttempt(level.playingMission);
         Map = level.sceneMapCurrent;
         Health = Meter(engine, "HealthSlider", Health);
         Stamina = Meter(engine, "StaminaSlider", Stamina);
@@ -109,6 +111,7 @@ internal sealed class BotSenses
             if (!global && Charging(at, velocity)) _chargedAt[enemy] = clock;
             var hunting = global || _chargedAt.TryGetValue(enemy, out var charged) && clock - charged < CHARGE_MEMORY_SECONDS;
             _remembered[enemy] = (new SensedEnemy(at, global, asleep, velocity, hunting), clock);
+            if (!global) _lore.Met(at, asleep);
         }
         _forget.Clear();
         foreach (var (enemy, memory) in _remembered)
@@ -124,6 +127,9 @@ internal sealed class BotSenses
             _remembered.Remove(enemy);
             _chargedAt.Remove(enemy);
         }
+        // In survival the prowlers are out walking long before the runner meets them: where they were met says
+        // little of where they are.
+        if (Mode != ModeGameMission.Survival) _lore.Recall(Position, Enemies, at => CanSee(at, SIGHT));
 
         foreach (var treasure in engine.FindObjectsOfType<TreasureGameItem>())
             if (!treasure.Taken) Treasures.Add(treasure.Transform.Position);

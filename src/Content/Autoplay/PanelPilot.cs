@@ -33,6 +33,7 @@ internal sealed class PanelPilot
     ];
 
     private const string SUPPORT = "?support";
+    private const string TAKE = "takeItemButton";
     private const string LOST = "?lost";
     private const string AD_CLOSE = "Close";
     private const string UNLOCK = "?unlock";
@@ -50,6 +51,7 @@ internal sealed class PanelPilot
 
     private readonly Random _random;
     private readonly PrizeClaim _claim = new();
+    private readonly PrizeClaim _offerTaken = new();
     private (string Button, bool Optional)[]? _errand;
     private int _errandStep;
     private float _stepSince;
@@ -76,6 +78,7 @@ internal sealed class PanelPilot
         var advertisementUp = Game.Services.AdPause.Current.IsPaused;
         if (engine.FindObjectOfType<Game.UIGame.WinPanel>() is null) _claim.Reset();
         _claim.Watch(advertisementUp, clock);
+        _offerTaken.Watch(advertisementUp, clock);
         var button = FirstUp(engine, advertisementUp, clock);
         if (engine.Scenes.ActiveSceneName != Game.GameFlow.GameManager.LOBBY_SCENE)
         {
@@ -102,6 +105,7 @@ internal sealed class PanelPilot
         _lastPress = clock;
         if (button == "tryButton" && _offered is not null) _inHand = _offered;
         if (button == "AdsButton") _claim.Ask(clock);
+        if (button == TAKE) _offerTaken.Ask(clock);
         _seen = null;
         if (_errand is not null && _errandStep < _errand.Length && _errand[_errandStep].Button == button) NextStep(clock);
     }
@@ -153,14 +157,20 @@ internal sealed class PanelPilot
             }
             if (button == SUPPORT)
             {
-                if (Up(engine, panel, "tryButton") is null && Up(engine, panel, "noThanksButton") is null) continue;
-                // A weapon found is tried when the armoury prices it above the one in hand, and left otherwise.
-                _offered = OfferedWeapon(engine, panel!);
+                if (Up(engine, panel, "tryButton") is null && Up(engine, panel, "noThanksButton") is null && Up(engine, panel, TAKE) is null)
+                {
+                    _offerTaken.Reset();
+                    continue;
+                }
+                // A weapon found (its card comes with a try button) is tried when the armoury prices it above the one
+                // in hand, and left otherwise. The weapon card among the others before the go is no find.
+                _offered = Shown(engine, panel!, "tryButton") ? OfferedWeapon(engine, panel!) : null;
                 if (_offered is not null)
                     return Up(engine, panel, Worth(_offered) > Worth(InHand()) ? "tryButton" : "noThanksButton") ?? Up(engine, panel, "noThanksButton");
-                // Take about half the other offers, as players do.
-                var choice = _seen is "tryButton" or "noThanksButton" ? _seen : _random.NextDouble() < 0.5 ? "tryButton" : "noThanksButton";
-                return Up(engine, panel, choice) ?? Up(engine, panel, "noThanksButton") ?? Up(engine, panel, "tryButton");
+                // Anything else helps: take it (the first card leads, health before the go), and pass only once the
+                // taking did not come through.
+                if (_offerTaken.Asked) return _offerTaken.Settled(clock) ? Up(engine, panel, "noThanksButton") ?? "" : "";
+                return Up(engine, panel, TAKE) ?? Up(engine, panel, "noThanksButton");
             }
             if (button == LOST)
             {
@@ -258,6 +268,10 @@ internal sealed class PanelPilot
             if (widget.GameObject.Name == name && widget.IsInteractable() && (panel is null || Within(widget.Transform, panel))) return name;
         return null;
     }
+
+    /// <summary>A widget of that name is on screen in the panel, whether or not it can be pressed yet.</summary>
+    private static bool Shown(Engine engine, string panel, string name) =>
+        engine.FindObjectsOfType<Selectable>().Any(w => w.GameObject.Name == name && w.GameObject.ActiveInHierarchy && Within(w.Transform, panel));
 
     private static bool Within(Transform transform, string panel)
     {

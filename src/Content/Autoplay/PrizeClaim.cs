@@ -1,9 +1,9 @@
 namespace Dreadrun.Content.Autoplay;
 
 /// <summary>
-/// The doubled prize on one win panel, as a player goes for it: the advertisement button pressed once, the
-/// advertisement sat through, a moment left for its reward to land, and only then the way back to the lobby. An
-/// advertisement that never opens (none to be had, or it failed) leaves the plain prize, which is already paid.
+/// A reward asked for by advertisement, as a player goes for it: the button pressed once, the advertisement sat
+/// through, a moment left for its reward to land, and only then the panel left (the win panel's way back to the lobby,
+/// an offer's "no thanks"). An advertisement that never opens (none to be had, or it failed) leaves what was already had.
 /// </summary>
 internal sealed class PrizeClaim
 {

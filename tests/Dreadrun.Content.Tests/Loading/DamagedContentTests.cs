@@ -78,7 +78,7 @@ public sealed class DamagedContentTests : IDisposable
 
         // "The Ward Round" (missions[3]) places a regional enemy on point 4 of Wards' 3.
         Assert.Contains(faults.Faults, f => f.ToString() ==
-            "missions.json: missions[3].reSpawnPoints[2]: point 4 is outside the 3 points of ListRegionalEnemies on map \"Wards\"");
+            "missions.json: missions[3].reSpawnPoints[1]: point 4 is outside the 3 points of ListRegionalEnemies on map \"Wards\"");
         Assert.All(faults.Faults, f => Assert.Contains("\"Wards\"", f.Message));
     }
 
