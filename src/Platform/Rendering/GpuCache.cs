@@ -43,9 +43,15 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         if (_textures.TryGetValue(image, out var entry))
         {
-            if (entry.Version != image.Version) Raylib.UpdateTexture(entry.Gpu, image.Pixels);
-            if (entry.Version != image.Version || entry.Used != Frame) _textures[image] = (entry.Gpu, image.Version, Frame);
-            return entry.Gpu;
+            var gpu = entry.Gpu;
+            if (entry.Version != image.Version)
+            {
+                Raylib.UpdateTexture(gpu, image.Pixels);
+                // The smaller levels too, or a repainted picture seen from afar would still show what it was.
+                Raylib.GenTextureMipmaps(ref gpu);
+            }
+            if (entry.Version != image.Version || entry.Used != Frame) _textures[image] = (gpu, image.Version, Frame);
+            return gpu;
         }
         Texture2D texture;
         fixed (byte* pixels = image.Pixels)

@@ -119,6 +119,28 @@ public class WorldPassTests
         Assert.True(shiny > matte + 40, $"shiny {shiny:F0}, matte {matte:F0}");
     }
 
+    [Fact]
+    public void A_picture_repainted_in_play_shows_its_new_colours_from_afar_too()
+    {
+        using var stage = new Stage();
+        stage.Eye(Vector3.Zero, new Vector3(0, 0, 30));
+        var picture = new PixelImage(64, 64);
+        Paint(picture, 255, 0, 0);
+        // Far enough that a few pixels show the whole picture: it is drawn from its smallest levels.
+        stage.Add(Primitives.Quad(1f, 1f), new Vector3(0, 0, 30f), new Material("sign") { Texture = picture, Unlit = true, DoubleSided = true });
+        using (var shot = stage.Shot("picture-before")) Assert.True(IsRed(shot.At(640, 360)), "red at first");
+        Paint(picture, 0, 255, 0);
+        using var after = stage.Shot("picture-after");
+        var c = after.At(640, 360);
+        Assert.True(c.G > 150 && c.R < 70, $"repainted: {c.R},{c.G},{c.B}");
+    }
+
+    private static void Paint(PixelImage picture, byte r, byte g, byte b)
+    {
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++) picture.SetPixel(x, y, r, g, b);
+    }
+
     private static Material Lit(Color color) => new("lit") { Color = color, DoubleSided = true };
 
     private static bool IsRed(Raylib_cs.Color c) => c.R > 150 && c.G < 70 && c.B < 70;
