@@ -120,7 +120,7 @@ public static class WindowFrameBench
         var offText = off.Count == 0 ? "" : $", off: {string.Join(",", off.Order())}";
         Console.WriteLine($"window {window.Width}x{window.Height} {label}{offText}, {frames} frames: median {Percentile(whole, 0.5):F2} ms, " +
                           $"95th percentile {Percentile(whole, 0.95):F2} ms, worst {Percentile(whole, 1):F2} ms " +
-                          $"(last frame: {stats.MeshDraws} meshes, {stats.SpriteDraws} sprites, {stats.LightsUsed} lights ({stats.LightsShaded} over the draws), {stats.Culled} culled, target {stats.RenderWidth}x{stats.RenderHeight}; {state()})");
+                          $"(last frame: {stats.MeshDraws} meshes of {stats.Triangles} triangles, {stats.SpriteDraws} sprites, {stats.LightsUsed} lights ({stats.LightsShaded} over the draws), {stats.Culled} culled, target {stats.RenderWidth}x{stats.RenderHeight}; {state()})");
         Console.WriteLine($"  simulation median {Percentile(simulation, 0.5):F2} ms, 95th {Percentile(simulation, 0.95):F2} ms; " +
                           $"drawing and swap median {Percentile(drawing, 0.5):F2} ms, 95th {Percentile(drawing, 0.95):F2} ms");
         Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gcBefore.Item1}, gen1 {GC.CollectionCount(1) - gcBefore.Item2}, " +

@@ -7,6 +7,9 @@ public sealed class RenderStats
 
     public int SpriteDraws { get; internal set; }
 
+    /// <summary>Triangles of the mesh draws (the software rasteriser pays for each, however small).</summary>
+    public int Triangles { get; internal set; }
+
     public int Culled { get; internal set; }
 
     public int LightsUsed { get; internal set; }
@@ -28,7 +31,7 @@ public sealed class RenderStats
 
     internal void Reset()
     {
-        MeshDraws = SpriteDraws = Culled = LightsUsed = LightsShaded = Particles = OutlineBoxes = 0;
+        MeshDraws = SpriteDraws = Triangles = Culled = LightsUsed = LightsShaded = Particles = OutlineBoxes = 0;
         Shadowed = false;
     }
 }

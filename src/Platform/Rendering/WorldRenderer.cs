@@ -268,6 +268,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var material = draw.Renderer.DrawnMaterial;
             stats.LightsShaded += DrawMesh(draw.Mesh, material, draw.Renderer.Transform.LocalToWorldMatrix, material.Color, draw.Bounds);
             stats.MeshDraws++;
+            stats.Triangles += draw.Mesh.TriangleCount;
         }
     }
 
