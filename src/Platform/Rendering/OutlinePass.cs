@@ -44,10 +44,9 @@ internal sealed unsafe class OutlinePass : IDisposable
     /// <summary>Outlined things seen this frame: 0 when there is no rim to draw.</summary>
     public int Boxes => _boxes;
 
-    public Color Color { get; private set; }
-
-    /// <summary>The rim's width in window pixels.</summary>
-    public float Width { get; private set; }
+    // The frame's rim: one colour and width, the first outlined thing's; the width in window pixels.
+    private Color _color;
+    private float _width;
 
     /// <summary>Marks the seen pixels of every outlined renderer drawn this frame; call inside the world's 3D mode,
     /// after everything that can hide a body is drawn.</summary>
@@ -105,8 +104,8 @@ internal sealed unsafe class OutlinePass : IDisposable
             var rim = outline.OutlineWidth * height / REFERENCE_LINES;
             if (_boxes++ == 0)
             {
-                Color = outline.OutlineColor;
-                Width = rim;
+                _color = outline.OutlineColor;
+                _width = rim;
             }
             var grown = new Rectangle(box.X - rim - 2, box.Y - rim - 2, box.Width + 2 * rim + 4, box.Height + 2 * rim + 4);
             _box = Union(_box, grown);
@@ -164,7 +163,7 @@ internal sealed unsafe class OutlinePass : IDisposable
             _drawn.Clear();
             _drawn.Add(box);
         }
-        var reach = Width * sx;
+        var reach = _width * sx;
         var across = _widen.Get(0);
         var rim = _widen.Get(1);
 
@@ -194,7 +193,7 @@ internal sealed unsafe class OutlinePass : IDisposable
         Raylib.BeginShaderMode(rim.Shader);
         Raylib.SetShaderValue(rim.Shader, rim.Reach, reach, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(rim.Shader, rim.Texel, new Vector2(0f, 1f), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(rim.Shader, rim.OutlineColor, new Vector4(Color.R, Color.G, Color.B, Color.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(rim.Shader, rim.OutlineColor, new Vector4(_color.R, _color.G, _color.B, _color.A), ShaderUniformDataType.Vec4);
         DrawBoxes(_across.Texture);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();

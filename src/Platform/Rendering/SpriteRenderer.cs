@@ -31,6 +31,12 @@ public sealed class SpriteRenderer : Renderer
 
     public bool FlipX { get; set; }
 
+    /// <summary>The colour it is drawn in: its own tint over its material's.</summary>
+    public Color DrawnColor => Color * DrawnMaterial.Color;
+
+    /// <summary>Not fading: drawn whole, it can be cut out of its picture rather than blended.</summary>
+    public bool IsWhole => DrawnColor.A >= 1f;
+
     /// <summary>World matrix (row-vector) of the unit quad for a camera at <paramref name="cameraPosition"/>.</summary>
     public Matrix4x4 QuadMatrix(Vector3 cameraPosition, Quaternion cameraRotation)
     {

@@ -19,6 +19,8 @@ internal sealed unsafe class TorchShadowPass : IDisposable
 
     private readonly ShaderVariants<Program> _variants = new(Shaders.SHADOW_VERTEX, Shaders.SHADOW_FRAGMENT, ["CUT_OUT"], s => new Program(s));
     private RlMaterial _material;
+    // The frame's flat creatures in the torch's cone, drawn after the solid casters with the cut-out shader.
+    private readonly List<SpriteRenderer> _flat = new();
     private RenderTexture2D _target;
 
     public TorchShadowPass()
@@ -76,11 +78,16 @@ internal sealed unsafe class TorchShadowPass : IDisposable
         // Both faces: the map's walls are single sheets, and a creature's back must shade the wall it stands against.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        var sprites = 0;
+        _flat.Clear();
         foreach (var renderer in renderers)
         {
-            if (renderer is SpriteRenderer) sprites++;
-            if (renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer || renderer.GameObject.Layer == jumpScare) continue;
+            if (renderer.GameObject.Layer == jumpScare) continue;
+            if (renderer is SpriteRenderer { Sprite: not null, IsWhole: true } sprite)
+            {
+                if (!sprite.DrawnMaterial.Unlit && frustum.Intersects(sprite.WorldBounds)) _flat.Add(sprite);
+                continue;
+            }
+            if (renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer) continue;
             var material = meshRenderer.DrawnMaterial;
             if (material.Unlit || material.Color.A < 1f || IsCarried(renderer.Transform, carrier)) continue;
             if (!frustum.Intersects(renderer.WorldBounds)) continue;
@@ -95,7 +102,7 @@ internal sealed unsafe class TorchShadowPass : IDisposable
             foreach (var tile in pieces)
                 if (frustum.Intersects(tile.Bounds.Transformed(matrix))) Raylib.DrawMesh(cache.Mesh(tile), _material, model);
         }
-        if (sprites > 0) DrawSprites(renderers, transform, frustum, cache, quad, cutOut);
+        if (_flat.Count > 0) DrawFlat(transform, cache, quad, cutOut);
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -105,15 +112,12 @@ internal sealed unsafe class TorchShadowPass : IDisposable
 
     /// <summary>Flat creatures, turned to the torch (which the runner holds at the eye, so as they are drawn), cut out of
     /// their pictures.</summary>
-    private void DrawSprites(List<Renderer> renderers, Transform torch, in Frustum frustum, GpuCache cache, Mesh quad, Program cutOut)
+    private void DrawFlat(Transform torch, GpuCache cache, Mesh quad, Program cutOut)
     {
         _material.Shader = cutOut.Shader;
-        foreach (var renderer in renderers)
+        foreach (var sprite in _flat)
         {
-            if (renderer is not SpriteRenderer { Sprite: { } picture } sprite || renderer.GameObject.Layer == RenderLayers.JumpScare) continue;
-            var material = sprite.DrawnMaterial;
-            if (material.Unlit || (sprite.Color * material.Color).A < 1f || !frustum.Intersects(sprite.WorldBounds)) continue;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.Texture(picture);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.Texture(sprite.Sprite!);
             Raylib.DrawMesh(cache.Mesh(quad), _material, RaylibSpace.Model(sprite.QuadMatrix(torch.Position, torch.Rotation)));
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;

@@ -230,10 +230,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         foreach (var (sprite, _) in _sprites)
-            if (IsWhole(sprite)) DrawSprite(sprite, eye, rotation, WorldShader.CUT_OUT, stats);
+            if (sprite.IsWhole) DrawSprite(sprite, eye, rotation, WorldShader.CUT_OUT, stats);
         Rlgl.EnableColorBlend();
         for (var i = _sprites.Count - 1; i >= 0; i--)
-            if (!IsWhole(_sprites[i].Sprite)) DrawSprite(_sprites[i].Sprite, eye, rotation, WorldShader.SEE_THROUGH_CUT, stats);
+            if (!_sprites[i].Sprite.IsWhole) DrawSprite(_sprites[i].Sprite, eye, rotation, WorldShader.SEE_THROUGH_CUT, stats);
         Rlgl.EnableBackfaceCulling();
 
         _carriedRenderers.Clear();
@@ -283,12 +283,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return Vector3.Distance(nearest, eye) + bounds.Radius * 0.5f;
     }
 
-    private static bool IsWhole(SpriteRenderer sprite) => (sprite.Color * sprite.DrawnMaterial.Color).A >= 1f;
-
     private void DrawSprite(SpriteRenderer sprite, Vector3 eye, Quaternion rotation, float alphaCut, RenderStats stats)
     {
-        var material = sprite.DrawnMaterial;
-        DrawMesh(_quad, material, sprite.QuadMatrix(eye, rotation), sprite.Color * material.Color, sprite.WorldBounds, sprite.Sprite, alphaCut);
+        DrawMesh(_quad, sprite.DrawnMaterial, sprite.QuadMatrix(eye, rotation), sprite.DrawnColor, sprite.WorldBounds, sprite.Sprite, alphaCut);
         stats.SpriteDraws++;
     }
 
