@@ -59,7 +59,8 @@ internal static class Shaders
 
     /// <summary>The world's pixels. The software rasteriser runs both sides of every branch, so what only some draws
     /// need is compiled in by a define instead of skipped by a uniform: SHADOW (the first pixel light is the torch,
-    /// whose shadow map is sampled), SPECULAR, NORMAL_MAP and DISSOLVE.</summary>
+    /// whose shadow map is sampled), SPECULAR, NORMAL_MAP and DISSOLVE; and PIXEL_LIGHTS, how many lights are worked
+    /// per pixel, since a loop over a uniform count reads the lights' uniforms lane by lane.</summary>
     public const string WORLD_FRAGMENT = """
         #version 330
         #define MAX_LIGHTS 8
@@ -83,7 +84,6 @@ internal static class Shaders
         uniform float alphaCut;
         uniform float specular;
         uniform float shininess;
-        uniform int lightCount;
         uniform vec4 lightPosInvRange[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
         uniform vec4 lightDirCone[MAX_LIGHTS];
@@ -184,12 +184,14 @@ internal static class Shaders
         #endif
             vec3 light = fragCornerLight;
             vec3 shine = vec3(0.0);
-            int first = 0;
-        #ifdef SHADOW
-            if (lightCount > 0) addLight(0, n, toEye, true, light, shine);
-            first = 1;
+        #if defined(SHADOW) && PIXEL_LIGHTS > 0
+            addLight(0, n, toEye, true, light, shine);
+            const int first = 1;
+        #else
+            const int first = 0;
         #endif
-            for (int i = first; i < lightCount; i++) addLight(i, n, toEye, false, light, shine);
+            // A constant count: the loop is unrolled, and each light's uniforms are read at a known place.
+            for (int i = first; i < PIXEL_LIGHTS; i++) addLight(i, n, toEye, false, light, shine);
             vec3 colour = mix(albedo.rgb * light + shine * specular, albedo.rgb, unlit) + glow + vec3(_Flash);
             finalColor = vec4(mix(fogColor, colour, fragFog), albedo.a);
         }

@@ -294,8 +294,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var reaching = _world.LightsReaching(bounds);
         var normalMap = material.NormalMap is { } detail ? _cache.Texture(detail) : default;
-        _world.Select(material, normalMap.Id != 0, reaching);
-        var lights = _world.UseLights(reaching, PointsAtCorners(mesh, bounds));
+        var lights = _world.Use(material, normalMap.Id != 0, reaching, PointsAtCorners(mesh, bounds));
         var image = textureOverride ?? material.Texture ?? _white;
         _world.SetMaterial(material, _cache.Texture(image), normalMap, tint, alphaCut);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
