@@ -285,7 +285,8 @@ internal static class Shaders
             ivec2 p = ivec2(gl_FragCoord.xy);
             ivec2 d = ivec2(texel);
             float m = mark(p, last);
-            for (int i = 1; i <= 4; i++)
+            // TAPS, the reach rounded up: taps past it would weigh nothing.
+            for (int i = 1; i <= TAPS; i++)
             {
                 float w = clamp(reach - float(i) + 1.0, 0.0, 1.0);
                 m = max(m, w * mark(p + d * i, last));

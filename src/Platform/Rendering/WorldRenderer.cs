@@ -256,7 +256,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if ((features & WorldFeatures.Lines) != 0) DrawLines(world);
             // Last: the marks live in the target's alpha, which anything drawn after would spoil.
             if ((features & WorldFeatures.Outlines) == 0) _outlines.Clear();
-            else _outlines.Mark(world, _drawn, _carriedRenderers, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height);
+            else _outlines.Mark(world, _drawn, _carriedRenderers, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height, _worldTarget.Texture);
         }
         Raylib.EndMode3D();
     }
