@@ -113,9 +113,10 @@ internal static class Shaders
         #endif
 
         #ifdef SHADOW
-        float lit(vec2 uv, float depth)
+        // Whole texels: the map is never filtered, and a fetch skips the sampler's wrapping and filtering.
+        float lit(vec2 texel, ivec2 last, float depth)
         {
-            vec2 stored = textureLod(texture1, uv, 0.0).rg;
+            vec2 stored = texelFetch(texture1, clamp(ivec2(texel), ivec2(0), last), 0).rg;
             return step(depth, stored.r + stored.g * (1.0 / 255.0));
         }
 
@@ -126,9 +127,10 @@ internal static class Shaders
             vec2 uv = fragShadow.xy / max(fragShadow.w, 1e-6) * 0.5 + 0.5;
             float inside = step(0.0, fragShadow.w) * step(0.0, uv.x) * step(0.0, uv.y) * step(uv.x, 1.0) * step(uv.y, 1.0);
             float depth = distanceOverRange - (0.002 + 0.006 * (1.0 - facing));
-            float o = shadowTexel * 1.5;
-            float seen = (lit(uv + vec2(o, o * 0.4), depth) + lit(uv + vec2(-o * 0.4, o), depth)
-                        + lit(uv + vec2(-o, -o * 0.4), depth) + lit(uv + vec2(o * 0.4, -o), depth)) * 0.25;
+            vec2 t = uv / shadowTexel;
+            ivec2 last = ivec2(int(1.0 / shadowTexel + 0.5) - 1);
+            float seen = (lit(t + vec2(1.5, 0.6), last, depth) + lit(t + vec2(-0.6, 1.5), last, depth)
+                        + lit(t + vec2(-1.5, -0.6), last, depth) + lit(t + vec2(0.6, -1.5), last, depth)) * 0.25;
             return mix(1.0, seen, inside);
         }
         #endif
@@ -153,7 +155,10 @@ internal static class Shaders
         #endif
             light += lightColor[i].rgb * fall * clamp(facing * 0.8 + 0.2, 0.0, 1.0);
         #ifdef SPECULAR
-            shine += lightColor[i].rgb * fall * step(0.0, facing) * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+            // x^s as e^(s(x-1)): the same near the peak, where a highlight is seen, for one exponential instead of a
+            // logarithm and an exponential.
+            float x = max(dot(n, normalize(l + toEye)), 0.0);
+            shine += lightColor[i].rgb * fall * step(0.0, facing) * exp2(shininess * 1.442695 * (x - 1.0));
         #endif
         }
 
