@@ -51,6 +51,8 @@ public sealed record CommandLine
           --agents N             how many chasers a developer scene sets loose
           --bay N                the gallery stays at that bay (1 the monsters, 4 the weapons in the hand)
           --enemies              the walkthrough with the game's own runner, enemies and traps
+          --view COLUMN,ROW,DEG  the walkthrough's runner stands on that map cell, facing DEG (0 up the map's file, 90 right),
+                                 and the --agents creatures pose still before it, for a picture of them in the torch
           --validate-content     load and check all content, print counts, exit
           --export-audio DIR     write every sound as a WAV file, exit
           --export-mix FILE      write what the player heard, as a stereo WAV file, when the run ends
@@ -100,6 +102,7 @@ public sealed record CommandLine
                 "--panel" => WithSceneOption(result, sceneOptions, "panel", PanelName(Value())),
                 "--agents" => WithSceneOption(result, sceneOptions, "agents", Number(0, WalkthroughScene.MAX_AGENTS).ToString(CultureInfo.InvariantCulture)),
                 "--enemies" => WithSceneOption(result, sceneOptions, "enemies", "on"),
+                "--view" => WithSceneOption(result, sceneOptions, WalkthroughView.OPTION, View(Value())),
                 "--bay" => WithSceneOption(result, sceneOptions, "bay", Number(0).ToString(CultureInfo.InvariantCulture)),
                 "--validate-content" => result with { ValidateContent = true },
                 "--export-audio" => result with { ExportAudioDirectory = Value() },
@@ -147,6 +150,10 @@ public sealed record CommandLine
     private static string MapName(string text) =>
         MapLibrary.Names.FirstOrDefault(n => n.Equals(text, StringComparison.OrdinalIgnoreCase))
         ?? throw new FormatException($"No map named \"{Excerpt(text)}\"; the maps are {string.Join(", ", MapLibrary.Names)}.");
+
+    private static string View(string text) => WalkthroughView.TryParse(text) is not null
+        ? text
+        : throw new FormatException($"--view needs COLUMN,ROW,HEADING (a map cell and degrees, as 9,12,90), not \"{Excerpt(text)}\".");
 
     private static string SceneName(string text) => DeveloperScenes.Names.Contains(text, StringComparer.OrdinalIgnoreCase)
         ? text

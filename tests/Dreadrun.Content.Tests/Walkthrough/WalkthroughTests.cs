@@ -147,6 +147,34 @@ public class WalkthroughTests
         Assert.Equal(0, engine.Log.FailureCount);
     }
 
+    [Fact]
+    public void With_a_view_the_runner_stands_on_that_cell_facing_its_heading_and_the_creatures_pose_still_before_it()
+    {
+        using var engine = NewEngine();
+        InputSystem.For(engine).Source = new NullInputSource();
+        var map = Room(ROOM);
+        var view = WalkthroughView.TryParse("10,3,90")!;
+        var runner = WalkthroughScene.Populate(map, 2, autopilot: false, view);
+        var host = new HeadlessHost(engine, 1f / 60f);
+        host.RunSeconds(1f);
+        var feet = map.Grid.CellCentre(10, 3);
+        Assert.Equal(feet.X, runner.Transform.Position.X, 0.05f);
+        Assert.Equal(feet.Z, runner.Transform.Position.Z, 0.05f);
+        // Heading 90 faces the file's right, +x.
+        Assert.True(Vector3.Dot(runner.Transform.Forward, Vector3.UnitX) > 0.99f, $"facing {runner.Transform.Forward}");
+        Assert.Null(runner.GetComponentInChildren<FollowEye>());
+        Assert.Empty(engine.FindObjectsOfType<Chaser>());
+        var posed = new[] { "Creature 1", "Creature 2" }.Select(n => GameObject.Find(n)!).ToList();
+        // The first stands on the right (-z when facing +x), flat; the second on the left, modelled; both a pose's distance ahead.
+        Assert.Equal(feet + new Vector3(WalkthroughView.POSE_DISTANCE, 0, -WalkthroughView.POSE_SPACING / 2f), posed[0].Transform.Position);
+        Assert.Equal(feet + new Vector3(WalkthroughView.POSE_DISTANCE, 0, WalkthroughView.POSE_SPACING / 2f), posed[1].Transform.Position);
+        Assert.NotNull(posed[0].GetComponentInChildren<SpriteRenderer>());
+        Assert.Null(posed[1].GetComponentInChildren<SpriteRenderer>());
+        Assert.All(posed, c => Assert.True(Vector3.Dot(c.Transform.Forward, -Vector3.UnitX) > 0.99f, $"{c.Name} faces {c.Transform.Forward}"));
+        Assert.Equal(0, engine.Log.FailureCount);
+        Assert.Throws<ArgumentException>(() => new WalkthroughView(0, 0, 0f).Feet(map));
+    }
+
     private static float NavPathLength(Vector3 from, Vector3 to)
     {
         var path = new NavMeshPath();
