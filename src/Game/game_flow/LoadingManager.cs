@@ -19,6 +19,8 @@ public sealed class LoadingManager : GameSingleton<LoadingManager>
 
     private float _shownProgress;
     private bool _initialised;
+    private string? _stepLabel;
+    private string _stepText = "";
 
     public Image? imgLoading { get; set; }
 
@@ -93,9 +95,20 @@ public sealed class LoadingManager : GameSingleton<LoadingManager>
         loadingText.Content = Preparation switch
         {
             { Failure: { } failure } => "<color=#D61A1A>The game cannot start.</color> " + failure,
-            { IsDone: false } p => p.Label + "...",
+            { IsDone: false } p => StepText(p.Label),
             _ => "Opening the doors...",
         };
+    }
+
+    /// <summary>The step's line, made once per step rather than every frame the bar moves.</summary>
+    private string StepText(string label)
+    {
+        if (!string.Equals(label, _stepLabel, StringComparison.Ordinal))
+        {
+            _stepLabel = label;
+            _stepText = label + "...";
+        }
+        return _stepText;
     }
 
     private bool PreparationDone => Preparation is null || Preparation.IsDone;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dreadrun.Platform;
 
 namespace Dreadrun.Game.GameFlow;
@@ -5,6 +6,9 @@ namespace Dreadrun.Game.GameFlow;
 /// <summary>The lobby's loading panel: a bar and a percentage.</summary>
 public class LoadingPanel : Behaviour
 {
+    // The bars show a new percentage most frames while they fill: the 101 whole ones are made once.
+    private static readonly string[] s_percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
     /// <summary>The bar's value, 0 to 1.</summary>
     public float Value { get; private set; }
 
@@ -23,6 +27,13 @@ public class LoadingPanel : Behaviour
     }
 
     /// <summary>A progress of 0 to 1 as the bars' caption shows it: 0.9 is "90%".</summary>
-    public static string PercentOf(float progress) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}", progress * 100f) + "%";
+    public static string PercentOf(float progress)
+    {
+        // Rounded by the number formatting itself (into a buffer on the stack), so the table says what it always said.
+        Span<char> digits = stackalloc char[16];
+        if ((progress * 100f).TryFormat(digits, out var written, "0", CultureInfo.InvariantCulture)
+            && int.TryParse(digits[..written], NumberStyles.None, CultureInfo.InvariantCulture, out var whole) && whole < s_percents.Length)
+            return s_percents[whole];
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}", progress * 100f) + "%";
+    }
 }

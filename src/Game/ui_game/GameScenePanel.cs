@@ -42,8 +42,9 @@ public abstract class GameScenePanel : AbstractPanel
     /// <summary>Softens the level behind this panel while it holds play, or sharpens it again.</summary>
     protected static void SoftenLevel(bool soft) => RenderSettings.Current.BackdropBlur = soft ? 1f : 0f;
 
-    /// <summary>Gives the keyboard focus to a button of this panel unless one of its widgets already has it.</summary>
-    protected void FocusFirst(params Button?[] candidates)
+    /// <summary>Gives the keyboard focus to a button of this panel unless one of its widgets already has it. Panels ask
+    /// every frame, so the candidates come as a span: no array is made for them.</summary>
+    protected void FocusFirst(params ReadOnlySpan<Button?> candidates)
     {
         var ui = UISystem.Current;
         var selected = ui.Selected;

@@ -108,10 +108,14 @@ public sealed class JumpScarePanel : GameScenePanel
 
     public const string SHAKE_STATE = "Shake";
 
+    /// <summary>Where the stage's camera stands when the stage has none to ask.</summary>
+    private const float STAGE_CAMERA_Z = -1.25f;
+
     /// <summary>Where the figure stands on the stage at a beat: glimpsed far, then thrown in until its face is close.</summary>
-    public Vector3 RestPosition(ScareBeats beats, float t)
+    public Vector3 RestPosition(ScareBeats beats, float t) => RestPosition(beats, t, StageCamera()?.Transform.LocalPosition.Z ?? STAGE_CAMERA_Z);
+
+    private static Vector3 RestPosition(ScareBeats beats, float t, float cameraZ)
     {
-        var cameraZ = StageCamera()?.Transform.LocalPosition.Z ?? -1.25f;
         var rest = beats.Lunges ? cameraZ + GLIMPSE_DISTANCE : 0f;
         var close = cameraZ + FILL_DISTANCE;
         return new Vector3(0f, 0f, rest + (close - rest) * beats.Lunge(t));
@@ -124,11 +128,13 @@ public sealed class JumpScarePanel : GameScenePanel
     {
         var eye = StageCamera()?.Transform;
         var eyeRest = eye?.LocalPosition ?? Vector3.Zero;
+        // The camera is looked up once: the search of the stage would make garbage every frame of the scare.
+        var cameraZ = eye?.LocalPosition.Z ?? STAGE_CAMERA_Z;
         var shakeScale = ComfortState.Current.CameraShake;
         var t = 0f;
         while (t < beats.FigureGone && figure.IsAlive())
         {
-            figure.Transform.LocalPosition = RestPosition(beats, t);
+            figure.Transform.LocalPosition = RestPosition(beats, t, cameraZ);
             if (eye is not null)
             {
                 var s = beats.Shake(t) * shakeScale;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Dreadrun.Game.GameFlow;
 using Dreadrun.Game.Gameplay;
 using Dreadrun.Platform;
@@ -39,8 +40,20 @@ public sealed class SkillSupportItemPanel : GameScenePanel
     /// <summary>Counts the panel's openings; a card's late answer belongs to the opening it was asked in.</summary>
     public int Opening { get; private set; }
 
-    public IEnumerable<ItemSupportPanel> Cards =>
-        Content is null ? [] : Content.Children.Select(c => c.GameObject.GetComponent<ItemSupportPanel>()).OfType<ItemSupportPanel>().Where(c => !c.IsDestroyed);
+    private readonly List<Button?> _focusOrder = new();
+
+    public IEnumerable<ItemSupportPanel> Cards
+    {
+        get
+        {
+            if (Content is null) yield break;
+            for (var i = 0; i < Content.Children.Count; i++)
+                if (CardAt(i) is { } card) yield return card;
+        }
+    }
+
+    private ItemSupportPanel? CardAt(int index) =>
+        Content!.Children[index].GameObject.GetComponent<ItemSupportPanel>() is { IsDestroyed: false } card ? card : null;
 
     protected override void Awake() => Connect(NoThanksButton, NotChosingSupportItem);
 
@@ -58,7 +71,15 @@ public sealed class SkillSupportItemPanel : GameScenePanel
 
     protected override void OnHidden() => Clear();
 
-    protected override void Update() => FocusFirst([.. Cards.Select(c => c.TakeItemButton), NoThanksButton]);
+    protected override void Update()
+    {
+        // The cards' buttons, then the decline, gathered into a list kept for it: this runs every frame the offer shows.
+        _focusOrder.Clear();
+        for (var i = 0; Content is not null && i < Content.Children.Count; i++)
+            if (CardAt(i) is { } card) _focusOrder.Add(card.TakeItemButton);
+        _focusOrder.Add(NoThanksButton);
+        FocusFirst(CollectionsMarshal.AsSpan(_focusOrder));
+    }
 
     private IEnumerator EnableButtonsDelay(float seconds)
     {

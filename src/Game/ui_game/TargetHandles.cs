@@ -87,12 +87,19 @@ public sealed class TreasureTargetHandle : AbstractTargetHandle
 /// <summary>The survival clock: the time left to stay alive.</summary>
 public sealed class SurvivalTargetHandle : AbstractTargetHandle
 {
+    private int _shownSeconds;
+    private string? _shownText;
+
     public Text? TextTarget { get; set; }
 
+    /// <summary>Told every physics step; the clock's text is made again only when the whole second it shows changes.</summary>
     public override void TargetHandle(float currentTarget, Skin? skin)
     {
         if (TextTarget is null) return;
         var seconds = Math.Max(0, (int)MathF.Ceiling(currentTarget));
-        TextTarget.Content = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+        if (seconds == _shownSeconds && ReferenceEquals(TextTarget.Content, _shownText)) return;
+        _shownSeconds = seconds;
+        _shownText = string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+        TextTarget.Content = _shownText;
     }
 }

@@ -39,17 +39,16 @@ public sealed class Text : Graphic
     /// <summary>The content with markup removed: what a reader sees.</summary>
     public string PlainText => RichText ? UI.RichText.Strip(_content) : _content;
 
-    /// <summary>Lines as they would be drawn now (headless, with the approximate metrics).</summary>
+    /// <summary>Lines as they would be drawn now (headless, with the approximate metrics). The same layout is laid out
+    /// again when the text, its size or its box changes, so read it before changing the text.</summary>
     public TextLayout Layout()
     {
         var metrics = Engine.CurrentOrNull is { } engine ? UISystem.For(engine).Metrics : ApproximateFontMetrics.Instance;
         var box = RectTransform.Size;
         var key = (_content, box, FontSize, Style, Face, Alignment, WordWrap, RichText, LineSpacing, metrics);
-        if (_layout is null || key != _layoutKey)
-        {
-            _layout = TextLayout.Build(_content, RichText, Face, Style, FontSize, LineSpacing, WordWrap, Alignment, box, metrics);
-            _layoutKey = key;
-        }
+        if (_layout is null) _layout = TextLayout.Build(_content, RichText, Face, Style, FontSize, LineSpacing, WordWrap, Alignment, box, metrics);
+        else if (key != _layoutKey) _layout.Rebuild(_content, RichText, Face, Style, FontSize, LineSpacing, WordWrap, Alignment, box, metrics);
+        _layoutKey = key;
         return _layout;
     }
 

@@ -185,8 +185,12 @@ public sealed partial class UISystem
     public static GameObject? HandlerOf<T>(GameObject? go) where T : class
     {
         for (var t = go?.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is T && (c is not Behaviour b || b.IsActiveAndEnabled)) return t.GameObject;
+        {
+            // Indexed: hovering asks this every frame.
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && (components[i] is not Behaviour b || b.IsActiveAndEnabled)) return t.GameObject;
+        }
         return null;
     }
 

@@ -48,8 +48,11 @@ public abstract class LayoutGroup : Behaviour
     internal void ApplyLayout()
     {
         _children.Clear();
-        foreach (var t in Transform.Children)
+        // Indexed: this runs every frame, and a foreach over the read-only list would box its enumerator.
+        var all = Transform.Children;
+        for (var i = 0; i < all.Count; i++)
         {
+            var t = all[i];
             if (!t.GameObject.ActiveSelf) continue;
             if (t.GameObject.GetComponent<LayoutElement>() is { IgnoreLayout: true }) continue;
             var rt = t.GameObject.GetComponent<RectTransform>();

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using Raylib_cs;
 
 namespace Dreadrun.Platform.UI;
@@ -10,6 +12,8 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>Size the measuring fonts are loaded at; widths scale linearly from it.</summary>
     private const int MEASURE_SIZE = 64;
+
+    private const int STACK_TEXT_BYTES = 1024;
 
     private const int MIN_PIXEL_SIZE = 6;
     private const int MAX_PIXEL_SIZE = 240;
@@ -73,11 +77,25 @@ public sealed class FontLibrary : IDisposable
     public bool IsDefault(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
 
     /// <summary>Width of text in units of <paramref name="size"/>.</summary>
-    public float Measure(string text, FontFace face, FontStyle style, float size)
+    public unsafe float Measure(ReadOnlySpan<char> text, FontFace face, FontStyle style, float size)
     {
         var font = Get(face, style, MEASURE_SIZE);
         var spacing = IsDefault(font) ? MEASURE_SIZE / 10f : 0f;
-        return Raylib.MeasureTextEx(font, text, MEASURE_SIZE, spacing).X * size / MEASURE_SIZE;
+        // Encoded on the stack: layout measures every word each time a caption is laid out anew.
+        var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        var rented = byteCount > STACK_TEXT_BYTES ? ArrayPool<byte>.Shared.Rent(byteCount) : null;
+        var utf8 = rented ?? stackalloc byte[STACK_TEXT_BYTES];
+        try
+        {
+            var written = Encoding.UTF8.GetBytes(text, utf8);
+            utf8[written] = 0;
+            fixed (byte* p = utf8)
+                return Raylib.MeasureTextEx(font, (sbyte*)p, MEASURE_SIZE, spacing).X * size / MEASURE_SIZE;
+        }
+        finally
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
     public void Dispose()

@@ -157,7 +157,7 @@ public sealed class RaylibUIPainter : IUIPainter, IFontMetrics, IDisposable
 
     public float MeasureWidth(ReadOnlySpan<char> text, FontFace face, FontStyle style, float size) =>
         Raylib.IsWindowReady()
-            ? _fonts.Measure(text.ToString(), face, style, size)
+            ? _fonts.Measure(text, face, style, size)
             : ApproximateFontMetrics.Instance.MeasureWidth(text, face, style, size);
 
     public float LineHeight(float size) => size * 1.2f;
