@@ -33,6 +33,8 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly float[] _inner = new float[RenderLimits.MAX_LIGHTS];
     // World-space centre and range of each of the frame's lights, to pick the ones that reach a draw.
     private readonly Vector4[] _reach = new Vector4[RenderLimits.MAX_LIGHTS];
+    // World-space direction and cone of each spot light (below -1 for point lights), to leave out what a beam misses.
+    private readonly Vector4[] _reachCone = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _usedPosRange = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _usedColors = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _usedDirCone = new Vector4[RenderLimits.MAX_LIGHTS];
@@ -69,13 +71,15 @@ internal sealed unsafe class WorldShader : IDisposable
             _colors[i] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, 1f);
             if (light.Type == LightType.Spot)
             {
-                var d = RaylibSpace.Point(light.Transform.Forward);
-                _dirCone[i] = new Vector4(d, MathF.Cos(light.SpotAngle * 0.5f * Rotation3.DEG_TO_RAD));
+                var forward = light.Transform.Forward;
+                var cosHalf = MathF.Cos(light.SpotAngle * 0.5f * Rotation3.DEG_TO_RAD);
+                _dirCone[i] = new Vector4(RaylibSpace.Point(forward), cosHalf);
+                _reachCone[i] = new Vector4(forward, cosHalf);
                 _inner[i] = MathF.Cos(MathF.Min(light.InnerSpotAngle, light.SpotAngle - 0.1f) * 0.5f * Rotation3.DEG_TO_RAD);
             }
             else
             {
-                _dirCone[i] = new Vector4(0, 0, 0, -2f);
+                _dirCone[i] = _reachCone[i] = new Vector4(0, 0, 0, -2f);
                 _inner[i] = 1f;
             }
         }
@@ -89,7 +93,7 @@ internal sealed unsafe class WorldShader : IDisposable
         _reach[0] = new Vector4(at, 12f);
         _posRange[0] = new Vector4(RaylibSpace.Point(at), 1f / 12f);
         _colors[0] = new Vector4(1.3f, 1.2f, 1.1f, 1f);
-        _dirCone[0] = new Vector4(0, 0, 0, -2f);
+        _dirCone[0] = _reachCone[0] = new Vector4(0, 0, 0, -2f);
         _inner[0] = 1f;
     }
 
@@ -126,7 +130,7 @@ internal sealed unsafe class WorldShader : IDisposable
 
     /// <summary>The frame's lights whose reach touches the box, one bit each: a surface is shaded only by the lights
     /// that can light it, so the lights a pixel works through are the few near that piece of the map.</summary>
-    public int LightsReaching(in Bounds bounds) => LightSelection.ReachMask(_reach.AsSpan(0, _frameLights), bounds);
+    public int LightsReaching(in Bounds bounds) => LightSelection.ReachMask(_reach.AsSpan(0, _frameLights), _reachCone.AsSpan(0, _frameLights), bounds);
 
     /// <summary>Makes ready the variant a draw needs, with the frame's uniforms and the lights of a mask from
     /// <see cref="LightsReaching"/> (point lights at the corners unless <paramref name="pointsAtCorners"/> is false);
