@@ -36,16 +36,33 @@ internal static class LightSelection
         return count;
     }
 
-    /// <summary>Which of the lights (world-space centre in xyz, range in w) reach into the box, one bit each.</summary>
-    public static int ReachMask(ReadOnlySpan<Vector4> reach, in Bounds bounds)
+    /// <summary>Which of the lights (world-space centre in xyz, range in w) reach into the box, one bit each. A spot
+    /// light (its world-space direction in xyz and the cosine of half its cone in w of <paramref name="cones"/>; a point
+    /// light has a cosine below -1) reaches only what its cone touches: what the torch's beam misses is shaded without it.</summary>
+    public static int ReachMask(ReadOnlySpan<Vector4> reach, ReadOnlySpan<Vector4> cones, in Bounds bounds)
     {
         var mask = 0;
         for (var i = 0; i < reach.Length; i++)
         {
             var centre = new Vector3(reach[i].X, reach[i].Y, reach[i].Z);
             var nearest = Vector3.Clamp(centre, bounds.Min, bounds.Max);
-            if (Vector3.DistanceSquared(nearest, centre) < reach[i].W * reach[i].W) mask |= 1 << i;
+            if (Vector3.DistanceSquared(nearest, centre) >= reach[i].W * reach[i].W) continue;
+            if (cones[i].W >= -1f && !ConeTouches(centre, cones[i], bounds)) continue;
+            mask |= 1 << i;
         }
         return mask;
+    }
+
+    // The box's bounding sphere against the cone: out when it lies wholly behind the apex, or farther from the cone's
+    // side than its radius.
+    private static bool ConeTouches(Vector3 apex, Vector4 cone, in Bounds bounds)
+    {
+        var radius = (bounds.Max - bounds.Min).Length() * 0.5f;
+        var v = (bounds.Min + bounds.Max) * 0.5f - apex;
+        var along = Vector3.Dot(v, new Vector3(cone.X, cone.Y, cone.Z));
+        if (along < -radius) return false;
+        var across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
+        var sin = MathF.Sqrt(MathF.Max(0f, 1f - cone.W * cone.W));
+        return cone.W * across - along * sin <= radius;
     }
 }

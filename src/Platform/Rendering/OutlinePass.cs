@@ -18,7 +18,9 @@ internal sealed unsafe class OutlinePass : IDisposable
     private readonly Shader _mask;
     private readonly int _maskBiasLoc, _maskAlphaCutLoc;
     private RlMaterial _maskMaterial;
-    private readonly ShaderVariants<Widening> _widen = new(Shaders.SCREEN_VERTEX, Shaders.WIDEN_FRAGMENT, ["RIM"], s => new Widening(s));
+    // The widest reach a rim is drawn with, in target texels: each widening pass takes that many taps each side.
+    private const int MAX_TAPS = 4;
+    private readonly ShaderVariants<Widening> _widen = new(Shaders.SCREEN_VERTEX, Shaders.WIDEN_FRAGMENT, ["RIM"], s => new Widening(s), "TAPS", [1, 2, 3, MAX_TAPS]);
     private static readonly Raylib_cs.Color BodyMark = new(255, 255, 255, 255);
     // What the camera carries is marked half: it hides a body without being one, so it takes no rim either.
     private static readonly Raylib_cs.Color CarriedMark = new(255, 255, 255, 128);
@@ -48,35 +50,53 @@ internal sealed unsafe class OutlinePass : IDisposable
     private Color _color;
     private float _width;
 
-    /// <summary>Marks the seen pixels of every outlined renderer drawn this frame; call inside the world's 3D mode,
-    /// after everything that can hide a body is drawn.</summary>
-    public void Mark(RenderWorld world, HashSet<Renderer> drawn, List<MeshRenderer> carried, Vector3 eye, Quaternion cameraRotation, GpuCache cache, Mesh quad, PixelImage white, int width, int height)
+    /// <summary>Marks the seen pixels of every outlined renderer drawn this frame into the target being drawn
+    /// (<paramref name="target"/>, the world's); call inside the world's 3D mode, after everything that can hide a body
+    /// is drawn.</summary>
+    public void Mark(RenderWorld world, HashSet<Renderer> drawn, List<MeshRenderer> carried, Vector3 eye, Quaternion cameraRotation, GpuCache cache, Mesh quad, PixelImage white, int width, int height, Texture2D target)
     {
         Clear();
-        var any = false;
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        // The boxes first: only they are cleared of the world's alpha before the marks go in.
         foreach (var outline in world.Outlines)
         {
             if (outline.GameObject.Layer == RenderLayers.JumpScare) continue;
+            var box = Empty;
             foreach (var renderer in outline.Renderers)
-                if (renderer.IsActiveAndEnabled && drawn.Contains(renderer)) { any = true; break; }
-            if (any) break;
+                if (renderer.IsActiveAndEnabled && drawn.Contains(renderer) && renderer is MeshRenderer { Mesh: not null } or SpriteRenderer)
+                    box = Union(box, ScreenBox(renderer.WorldBounds, viewProjection, width, height));
+            if (box.Width <= 0 || box.Height <= 0) continue;
+            var rim = outline.OutlineWidth * height / REFERENCE_LINES;
+            if (_boxes++ == 0)
+            {
+                _color = outline.OutlineColor;
+                _width = rim;
+            }
+            var grown = new Rectangle(box.X - rim - 2, box.Y - rim - 2, box.Width + 2 * rim + 4, box.Height + 2 * rim + 4);
+            _box = Union(_box, grown);
+            _pieces.Add(grown);
         }
-        if (!any) return;
+        _box = Clip(_box, width, height);
+        if (_box.Width <= 0 || _box.Height <= 0) _boxes = 0;
+        if (_boxes == 0) return;
 
-        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        // Only alpha is touched, and the depth kept: the marks go over the world's own depth.
+        // Only alpha is touched, and the depth kept: the marks go over the world's own depth. The widening reads a
+        // few texels past the boxes, so the cleared part reaches that far beyond them.
+        var cleared = Clip(Grown(Scaled(_box, target.Width / (float)width, target.Height / (float)height, target.Width, target.Height), MAX_TAPS + 1), target.Width, target.Height);
         Rlgl.ColorMask(false, false, false, true);
         Rlgl.DisableDepthMask();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)cleared.X, target.Height - (int)(cleared.Y + cleared.Height), (int)cleared.Width, (int)cleared.Height);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
         Rlgl.DisableColorBlend();
         foreach (var outline in world.Outlines)
         {
             if (outline.GameObject.Layer == RenderLayers.JumpScare) continue;
             var throughWalls = outline.OutlineMode != OutlineMode.OutlineVisible;
             if (throughWalls) Rlgl.DisableDepthTest();
-            var box = Empty;
             foreach (var renderer in outline.Renderers)
             {
                 if (!renderer.IsActiveAndEnabled || !drawn.Contains(renderer)) continue;
@@ -94,26 +114,11 @@ internal sealed unsafe class OutlinePass : IDisposable
                         Raylib.DrawMesh(cache.Mesh(quad), _maskMaterial, RaylibSpace.Model(s.QuadMatrix(eye, cameraRotation)));
                         Rlgl.EnableBackfaceCulling();
                         break;
-                    default:
-                        continue;
                 }
-                box = Union(box, ScreenBox(renderer.WorldBounds, viewProjection, width, height));
             }
             Rlgl.EnableDepthTest();
-            if (box.Width <= 0 || box.Height <= 0) continue;
-            var rim = outline.OutlineWidth * height / REFERENCE_LINES;
-            if (_boxes++ == 0)
-            {
-                _color = outline.OutlineColor;
-                _width = rim;
-            }
-            var grown = new Rectangle(box.X - rim - 2, box.Y - rim - 2, box.Width + 2 * rim + 4, box.Height + 2 * rim + 4);
-            _box = Union(_box, grown);
-            _pieces.Add(grown);
         }
-        _box = Clip(_box, width, height);
-        if (_box.Width <= 0 || _box.Height <= 0) _boxes = 0;
-        if (_boxes > 0 && carried.Count > 0)
+        if (carried.Count > 0)
         {
             Rlgl.DisableDepthTest();
             _maskMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = CarriedMark;
@@ -163,9 +168,10 @@ internal sealed unsafe class OutlinePass : IDisposable
             _drawn.Clear();
             _drawn.Add(box);
         }
-        var reach = _width * sx;
-        var across = _widen.Get(0);
-        var rim = _widen.Get(1);
+        var reach = MathF.Min(_width * sx, MAX_TAPS);
+        var taps = Math.Clamp((int)MathF.Ceiling(reach), 1, MAX_TAPS) - 1;
+        var across = _widen.Get(0, taps);
+        var rim = _widen.Get(1, taps);
 
         // Along rows, into the helper target; only the boxes are drawn, so only their union and last frame's need
         // clearing: outside both it stays empty.
@@ -212,6 +218,8 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
     private static Rectangle Scaled(Rectangle r, float sx, float sy, int rw, int rh) =>
         Clip(new Rectangle(r.X * sx, r.Y * sy, r.Width * sx + 1, r.Height * sy + 1), rw, rh);
 
@@ -224,23 +232,49 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     private static readonly Rectangle Empty = new(0, 0, 0, 0);
 
-    /// <summary>The window box a world box covers; the whole window when part of it is behind the eye.</summary>
+    // Clip-space depth of the plane a box is cut at where it reaches behind the eye.
+    private const float NEAR_W = 0.01f;
+
+    /// <summary>The window box a world box covers. A box reaching behind the eye is cut at the eye first: its corners
+    /// in front and the points where its edges cross the cut; a box wholly behind covers nothing.</summary>
     internal static Rectangle ScreenBox(in Bounds bounds, Matrix4x4 viewProjection, int width, int height)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        Span<Vector4> clip = stackalloc Vector4[8];
+        var transposed = Matrix4x4.Transpose(viewProjection);
         for (var i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
-            var p = RaylibSpace.Point(corner);
-            var clip = Vector4.Transform(new Vector4(p, 1f), Matrix4x4.Transpose(viewProjection));
-            if (clip.W <= 0.01f) return new Rectangle(0, 0, width, height);
-            var x = (clip.X / clip.W * 0.5f + 0.5f) * width;
-            var y = (0.5f - clip.Y / clip.W * 0.5f) * height;
+            clip[i] = Vector4.Transform(new Vector4(RaylibSpace.Point(corner), 1f), transposed);
+        }
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        void Add(Vector4 c)
+        {
+            var x = (c.X / c.W * 0.5f + 0.5f) * width;
+            var y = (0.5f - c.Y / c.W * 0.5f) * height;
             minX = MathF.Min(minX, x);
             maxX = MathF.Max(maxX, x);
             minY = MathF.Min(minY, y);
             maxY = MathF.Max(maxY, y);
         }
+        for (var i = 0; i < 8; i++)
+        {
+            if (clip[i].W < NEAR_W) continue;
+            Add(clip[i]);
+            // The edges to the corners differing in one axis: where one runs behind the eye, its crossing point.
+            for (var axis = 1; axis < 8; axis <<= 1)
+            {
+                var other = clip[i ^ axis];
+                if (other.W >= NEAR_W) continue;
+                var t = (clip[i].W - NEAR_W) / (clip[i].W - other.W);
+                Add(Vector4.Lerp(clip[i], other, t));
+            }
+        }
+        if (minX > maxX) return Empty;
+        // Points near the cut land far off the window: the box is clipped to it.
+        minX = MathF.Max(minX, -1f);
+        minY = MathF.Max(minY, -1f);
+        maxX = MathF.Min(maxX, width + 1f);
+        maxY = MathF.Min(maxY, height + 1f);
         return new Rectangle(minX, minY, maxX - minX, maxY - minY);
     }
 

@@ -59,7 +59,8 @@ internal static class Shaders
 
     /// <summary>The world's pixels. The software rasteriser runs both sides of every branch, so what only some draws
     /// need is compiled in by a define instead of skipped by a uniform: SHADOW (the first pixel light is the torch,
-    /// whose shadow map is sampled), SPECULAR, NORMAL_MAP and DISSOLVE.</summary>
+    /// whose shadow map is sampled), SPECULAR, NORMAL_MAP and DISSOLVE; and PIXEL_LIGHTS, how many lights are worked
+    /// per pixel, since a loop over a uniform count reads the lights' uniforms lane by lane.</summary>
     public const string WORLD_FRAGMENT = """
         #version 330
         #define MAX_LIGHTS 8
@@ -83,7 +84,6 @@ internal static class Shaders
         uniform float alphaCut;
         uniform float specular;
         uniform float shininess;
-        uniform int lightCount;
         uniform vec4 lightPosInvRange[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
         uniform vec4 lightDirCone[MAX_LIGHTS];
@@ -113,9 +113,10 @@ internal static class Shaders
         #endif
 
         #ifdef SHADOW
-        float lit(vec2 uv, float depth)
+        // Whole texels: the map is never filtered, and a fetch skips the sampler's wrapping and filtering.
+        float lit(vec2 texel, ivec2 last, float depth)
         {
-            vec2 stored = textureLod(texture1, uv, 0.0).rg;
+            vec2 stored = texelFetch(texture1, clamp(ivec2(texel), ivec2(0), last), 0).rg;
             return step(depth, stored.r + stored.g * (1.0 / 255.0));
         }
 
@@ -126,9 +127,10 @@ internal static class Shaders
             vec2 uv = fragShadow.xy / max(fragShadow.w, 1e-6) * 0.5 + 0.5;
             float inside = step(0.0, fragShadow.w) * step(0.0, uv.x) * step(0.0, uv.y) * step(uv.x, 1.0) * step(uv.y, 1.0);
             float depth = distanceOverRange - (0.002 + 0.006 * (1.0 - facing));
-            float o = shadowTexel * 1.5;
-            float seen = (lit(uv + vec2(o, o * 0.4), depth) + lit(uv + vec2(-o * 0.4, o), depth)
-                        + lit(uv + vec2(-o, -o * 0.4), depth) + lit(uv + vec2(o * 0.4, -o), depth)) * 0.25;
+            vec2 t = uv / shadowTexel;
+            ivec2 last = ivec2(int(1.0 / shadowTexel + 0.5) - 1);
+            float seen = (lit(t + vec2(1.5, 0.6), last, depth) + lit(t + vec2(-0.6, 1.5), last, depth)
+                        + lit(t + vec2(-1.5, -0.6), last, depth) + lit(t + vec2(0.6, -1.5), last, depth)) * 0.25;
             return mix(1.0, seen, inside);
         }
         #endif
@@ -153,7 +155,10 @@ internal static class Shaders
         #endif
             light += lightColor[i].rgb * fall * clamp(facing * 0.8 + 0.2, 0.0, 1.0);
         #ifdef SPECULAR
-            shine += lightColor[i].rgb * fall * step(0.0, facing) * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+            // x^s as e^(s(x-1)): the same near the peak, where a highlight is seen, for one exponential instead of a
+            // logarithm and an exponential.
+            float x = max(dot(n, normalize(l + toEye)), 0.0);
+            shine += lightColor[i].rgb * fall * step(0.0, facing) * exp2(shininess * 1.442695 * (x - 1.0));
         #endif
         }
 
@@ -184,12 +189,14 @@ internal static class Shaders
         #endif
             vec3 light = fragCornerLight;
             vec3 shine = vec3(0.0);
-            int first = 0;
-        #ifdef SHADOW
-            if (lightCount > 0) addLight(0, n, toEye, true, light, shine);
-            first = 1;
+        #if defined(SHADOW) && PIXEL_LIGHTS > 0
+            addLight(0, n, toEye, true, light, shine);
+            const int first = 1;
+        #else
+            const int first = 0;
         #endif
-            for (int i = first; i < lightCount; i++) addLight(i, n, toEye, false, light, shine);
+            // A constant count: the loop is unrolled, and each light's uniforms are read at a known place.
+            for (int i = first; i < PIXEL_LIGHTS; i++) addLight(i, n, toEye, false, light, shine);
             vec3 colour = mix(albedo.rgb * light + shine * specular, albedo.rgb, unlit) + glow + vec3(_Flash);
             finalColor = vec4(mix(fogColor, colour, fragFog), albedo.a);
         }
@@ -283,7 +290,8 @@ internal static class Shaders
             ivec2 p = ivec2(gl_FragCoord.xy);
             ivec2 d = ivec2(texel);
             float m = mark(p, last);
-            for (int i = 1; i <= 4; i++)
+            // TAPS, the reach rounded up: taps past it would weigh nothing.
+            for (int i = 1; i <= TAPS; i++)
             {
                 float w = clamp(reach - float(i) + 1.0, 0.0, 1.0);
                 m = max(m, w * mark(p + d * i, last));

@@ -43,6 +43,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<MeshDraw> _opaque = new();
     private readonly List<MeshDraw> _seeThrough = new();
     private readonly List<MeshDraw> _carried = new();
+    private readonly List<MeshDraw> _carriedPart = new();
     private readonly List<MeshRenderer> _carriedRenderers = new();
     private readonly HashSet<Renderer> _drawn = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _worldTarget;
@@ -219,6 +220,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _seeThrough.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         // Nothing solid needs what is behind it: no blending spares the rasteriser a read of every covered pixel.
         Rlgl.DisableColorBlend();
+        // What the camera carries lies in front of everything: drawn first, the depth test spares the map behind it.
+        _carriedRenderers.Clear();
+        _carried.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        foreach (var draw in _carried) _carriedRenderers.Add(draw.Renderer);
+        DrawCarried(stats, solid: true);
         DrawMeshes(_opaque, stats);
         Rlgl.EnableColorBlend();
         DrawMeshes(_seeThrough, stats);
@@ -236,15 +242,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (!_sprites[i].Sprite.IsWhole) DrawSprite(_sprites[i].Sprite, eye, rotation, WorldShader.SEE_THROUGH_CUT, stats);
         Rlgl.EnableBackfaceCulling();
 
-        _carriedRenderers.Clear();
-        if (_carried.Count > 0)
-        {
-            _carried.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-            foreach (var draw in _carried) _carriedRenderers.Add(draw.Renderer);
-            _world.SetDepthScale(CARRIED_DEPTH_SCALE);
-            DrawMeshes(_carried, stats);
-            _world.SetDepthScale(1f);
-        }
+        DrawCarried(stats, solid: false);
 
         if (jumpScareLayer)
         {
@@ -256,9 +254,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if ((features & WorldFeatures.Lines) != 0) DrawLines(world);
             // Last: the marks live in the target's alpha, which anything drawn after would spoil.
             if ((features & WorldFeatures.Outlines) == 0) _outlines.Clear();
-            else _outlines.Mark(world, _drawn, _carriedRenderers, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height);
+            else _outlines.Mark(world, _drawn, _carriedRenderers, eye, rotation, _cache, _quad, _white, _host.Width, _host.Height, _worldTarget.Texture);
         }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The carried meshes, solid or see-through ones, in the sliver of depth before the world.</summary>
+    private void DrawCarried(RenderStats stats, bool solid)
+    {
+        if (_carried.Count == 0) return;
+        _carriedPart.Clear();
+        foreach (var draw in _carried)
+            if (draw.Renderer.DrawnMaterial.Color.A >= 1f == solid) _carriedPart.Add(draw);
+        if (_carriedPart.Count == 0) return;
+        _world.SetDepthScale(CARRIED_DEPTH_SCALE);
+        DrawMeshes(_carriedPart, stats);
+        _world.SetDepthScale(1f);
     }
 
     private void DrawMeshes(List<MeshDraw> draws, RenderStats stats)
@@ -294,8 +305,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var reaching = _world.LightsReaching(bounds);
         var normalMap = material.NormalMap is { } detail ? _cache.Texture(detail) : default;
-        _world.Select(material, normalMap.Id != 0, reaching);
-        var lights = _world.UseLights(reaching, PointsAtCorners(mesh, bounds));
+        var lights = _world.Use(material, normalMap.Id != 0, reaching, PointsAtCorners(mesh, bounds));
         var image = textureOverride ?? material.Texture ?? _white;
         _world.SetMaterial(material, _cache.Texture(image), normalMap, tint, alphaCut);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();

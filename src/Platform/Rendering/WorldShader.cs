@@ -16,7 +16,10 @@ internal sealed unsafe class WorldShader : IDisposable
     /// <summary>Material float properties the shader reads; each is reset to 0 for materials that do not set it.</summary>
     public static readonly string[] FLOAT_PROPERTIES = ["_Dissolve", "_Flash"];
 
-    private readonly ShaderVariants<Program> _variants = new(Shaders.WORLD_VERTEX, Shaders.WORLD_FRAGMENT, ["SHADOW", "SPECULAR", "NORMAL_MAP", "DISSOLVE"], s => new Program(s));
+    // Pixel-light counts a variant is compiled for; a draw with fewer pads the rest with dark lights.
+    private static readonly int[] PIXEL_LIGHT_COUNTS = [0, 1, 2, 4, RenderLimits.MAX_LIGHTS];
+    private readonly ShaderVariants<Program> _variants = new(Shaders.WORLD_VERTEX, Shaders.WORLD_FRAGMENT, ["SHADOW", "SPECULAR", "NORMAL_MAP", "DISSOLVE"], s => new Program(s),
+        "PIXEL_LIGHTS", PIXEL_LIGHT_COUNTS);
     private Program _program;
     // Frame uniforms, kept to hand to each variant as it is first used after a change.
     private Vector3 _viewPos, _ambient, _fogColor;
@@ -30,6 +33,8 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly float[] _inner = new float[RenderLimits.MAX_LIGHTS];
     // World-space centre and range of each of the frame's lights, to pick the ones that reach a draw.
     private readonly Vector4[] _reach = new Vector4[RenderLimits.MAX_LIGHTS];
+    // World-space direction and cone of each spot light (below -1 for point lights), to leave out what a beam misses.
+    private readonly Vector4[] _reachCone = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _usedPosRange = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _usedColors = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _usedDirCone = new Vector4[RenderLimits.MAX_LIGHTS];
@@ -66,13 +71,15 @@ internal sealed unsafe class WorldShader : IDisposable
             _colors[i] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, 1f);
             if (light.Type == LightType.Spot)
             {
-                var d = RaylibSpace.Point(light.Transform.Forward);
-                _dirCone[i] = new Vector4(d, MathF.Cos(light.SpotAngle * 0.5f * Rotation3.DEG_TO_RAD));
+                var forward = light.Transform.Forward;
+                var cosHalf = MathF.Cos(light.SpotAngle * 0.5f * Rotation3.DEG_TO_RAD);
+                _dirCone[i] = new Vector4(RaylibSpace.Point(forward), cosHalf);
+                _reachCone[i] = new Vector4(forward, cosHalf);
                 _inner[i] = MathF.Cos(MathF.Min(light.InnerSpotAngle, light.SpotAngle - 0.1f) * 0.5f * Rotation3.DEG_TO_RAD);
             }
             else
             {
-                _dirCone[i] = new Vector4(0, 0, 0, -2f);
+                _dirCone[i] = _reachCone[i] = new Vector4(0, 0, 0, -2f);
                 _inner[i] = 1f;
             }
         }
@@ -86,7 +93,7 @@ internal sealed unsafe class WorldShader : IDisposable
         _reach[0] = new Vector4(at, 12f);
         _posRange[0] = new Vector4(RaylibSpace.Point(at), 1f / 12f);
         _colors[0] = new Vector4(1.3f, 1.2f, 1.1f, 1f);
-        _dirCone[0] = new Vector4(0, 0, 0, -2f);
+        _dirCone[0] = _reachCone[0] = new Vector4(0, 0, 0, -2f);
         _inner[0] = 1f;
     }
 
@@ -121,46 +128,22 @@ internal sealed unsafe class WorldShader : IDisposable
         _version++;
     }
 
-    /// <summary>Picks the variant a draw needs and makes it the material's shader, with the frame's uniforms.</summary>
-    public void Select(Material material, bool normalMap, int lightMask)
-    {
-        var shadow = _shadowFrameLight >= 0 && (lightMask & (1 << _shadowFrameLight)) != 0;
-        var variant = (shadow ? SHADOW : 0) | (material.Specular > 0f && !material.Unlit ? SPECULAR : 0) | (normalMap ? NORMAL_MAP : 0)
-                      | (material.GetFloat("_Dissolve") > 0f ? DISSOLVE : 0);
-        _program = _variants.Get(variant);
-        _material.Shader = _program.Shader;
-        if (_program.Version == _version) return;
-        var p = _program;
-        p.Version = _version;
-        p.UsedMask = -1;
-        p.SetVec3(p.ViewPos, _viewPos);
-        p.SetVec3(p.Ambient, _ambient);
-        p.SetVec3(p.FogColor, _fogColor);
-        Raylib.SetShaderValue(p.Shader, p.FogDensity, _fogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(p.Shader, p.DepthScale, _depthScale, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(p.Shader, p.ShadowMatrix, _shadowMatrix);
-        Raylib.SetShaderValue(p.Shader, p.ShadowTexel, _shadowTexel, ShaderUniformDataType.Float);
-    }
-
     /// <summary>The frame's lights whose reach touches the box, one bit each: a surface is shaded only by the lights
     /// that can light it, so the lights a pixel works through are the few near that piece of the map.</summary>
-    public int LightsReaching(in Bounds bounds) => LightSelection.ReachMask(_reach.AsSpan(0, _frameLights), bounds);
+    public int LightsReaching(in Bounds bounds) => LightSelection.ReachMask(_reach.AsSpan(0, _frameLights), _reachCone.AsSpan(0, _frameLights), bounds);
 
-    /// <summary>Hands the shader the lights of a mask from <see cref="LightsReaching"/>; nothing is sent when the last
-    /// draw used the same ones. Returns how many.</summary>
-    public int UseLights(int mask, bool pointsAtCorners = true)
+    /// <summary>Makes ready the variant a draw needs, with the frame's uniforms and the lights of a mask from
+    /// <see cref="LightsReaching"/> (point lights at the corners unless <paramref name="pointsAtCorners"/> is false);
+    /// nothing is sent that the variant already holds. Returns how many lights reach the draw.</summary>
+    public int Use(Material material, bool normalMap, int lightMask, bool pointsAtCorners = true)
     {
-        var count = BitOperations.PopCount((uint)mask);
-        var key = pointsAtCorners ? mask | CORNERS_KEY : mask;
-        var program = _program;
-        if (key == program.UsedMask) return count;
-        program.UsedMask = key;
-        int at = 0, corners = 0;
+        var shadow = _shadowFrameLight >= 0 && (lightMask & (1 << _shadowFrameLight)) != 0;
+        int pixel = 0, corners = 0;
         // The shadowed torch goes first: the shader samples its map for the first pixel light only.
-        if (_shadowFrameLight >= 0 && (mask & (1 << _shadowFrameLight)) != 0) UseAt(_shadowFrameLight, at++);
+        if (shadow) UseAt(_shadowFrameLight, pixel++);
         for (var i = 0; i < _frameLights; i++)
         {
-            if ((mask & (1 << i)) == 0 || i == _shadowFrameLight) continue;
+            if ((lightMask & (1 << i)) == 0 || i == _shadowFrameLight) continue;
             if (pointsAtCorners && _dirCone[i].W < -1.5f)
             {
                 _cornerPosRange[corners] = _posRange[i];
@@ -168,23 +151,55 @@ internal sealed unsafe class WorldShader : IDisposable
                 corners++;
                 continue;
             }
-            UseAt(i, at++);
+            UseAt(i, pixel++);
         }
-        Raylib.SetShaderValue(program.Shader, program.LightCount, at, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(program.Shader, program.CornerLightCount, corners, ShaderUniformDataType.Int);
-        if (at > 0)
+        var level = 0;
+        while (PIXEL_LIGHT_COUNTS[level] < pixel) level++;
+        var padded = PIXEL_LIGHT_COUNTS[level];
+        for (var at = pixel; at < padded; at++) UseDark(at);
+
+        var variant = (shadow ? SHADOW : 0) | (material.Specular > 0f && !material.Unlit ? SPECULAR : 0) | (normalMap ? NORMAL_MAP : 0)
+                      | (material.GetFloat("_Dissolve") > 0f ? DISSOLVE : 0);
+        var p = _program = _variants.Get(variant, level);
+        _material.Shader = p.Shader;
+        if (p.Version != _version)
         {
-            Raylib.SetShaderValueV(program.Shader, program.LightPosRange, _usedPosRange, ShaderUniformDataType.Vec4, at);
-            Raylib.SetShaderValueV(program.Shader, program.LightColor, _usedColors, ShaderUniformDataType.Vec4, at);
-            Raylib.SetShaderValueV(program.Shader, program.LightDirCone, _usedDirCone, ShaderUniformDataType.Vec4, at);
-            Raylib.SetShaderValueV(program.Shader, program.LightInner, _usedInner, ShaderUniformDataType.Float, at);
+            p.Version = _version;
+            p.UsedMask = -1;
+            p.SetVec3(p.ViewPos, _viewPos);
+            p.SetVec3(p.Ambient, _ambient);
+            p.SetVec3(p.FogColor, _fogColor);
+            Raylib.SetShaderValue(p.Shader, p.FogDensity, _fogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.DepthScale, _depthScale, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueMatrix(p.Shader, p.ShadowMatrix, _shadowMatrix);
+            Raylib.SetShaderValue(p.Shader, p.ShadowTexel, _shadowTexel, ShaderUniformDataType.Float);
+        }
+        var key = pointsAtCorners ? lightMask | CORNERS_KEY : lightMask;
+        if (key == p.UsedMask) return BitOperations.PopCount((uint)lightMask);
+        p.UsedMask = key;
+        Raylib.SetShaderValue(p.Shader, p.CornerLightCount, corners, ShaderUniformDataType.Int);
+        if (padded > 0)
+        {
+            Raylib.SetShaderValueV(p.Shader, p.LightPosRange, _usedPosRange, ShaderUniformDataType.Vec4, padded);
+            Raylib.SetShaderValueV(p.Shader, p.LightColor, _usedColors, ShaderUniformDataType.Vec4, padded);
+            Raylib.SetShaderValueV(p.Shader, p.LightDirCone, _usedDirCone, ShaderUniformDataType.Vec4, padded);
+            Raylib.SetShaderValueV(p.Shader, p.LightInner, _usedInner, ShaderUniformDataType.Float, padded);
         }
         if (corners > 0)
         {
-            Raylib.SetShaderValueV(program.Shader, program.CornerPosRange, _cornerPosRange, ShaderUniformDataType.Vec4, corners);
-            Raylib.SetShaderValueV(program.Shader, program.CornerColor, _cornerColors, ShaderUniformDataType.Vec4, corners);
+            Raylib.SetShaderValueV(p.Shader, p.CornerPosRange, _cornerPosRange, ShaderUniformDataType.Vec4, corners);
+            Raylib.SetShaderValueV(p.Shader, p.CornerColor, _cornerColors, ShaderUniformDataType.Vec4, corners);
         }
-        return count;
+        return BitOperations.PopCount((uint)lightMask);
+    }
+
+    // A light that lights nothing, for the places a variant has beyond a draw's own lights.
+    private void UseDark(int at)
+    {
+        _usedPosRange[at] = new Vector4(0f, 0f, 0f, 1f);
+        _usedColors[at] = Vector4.Zero;
+        _usedDirCone[at] = new Vector4(0f, 0f, 0f, -2f);
+        _usedInner[at] = 1f;
     }
 
     private void UseAt(int frameLight, int at)
@@ -236,7 +251,7 @@ internal sealed unsafe class WorldShader : IDisposable
     private sealed class Program
     {
         public readonly Shader Shader;
-        public readonly int ViewPos, Ambient, Emission, Unlit, TextureScale, LightCount, LightPosRange, LightColor, LightDirCone, LightInner, FogColor, FogDensity;
+        public readonly int ViewPos, Ambient, Emission, Unlit, TextureScale, LightPosRange, LightColor, LightDirCone, LightInner, FogColor, FogDensity;
         public readonly int CornerLightCount, CornerPosRange, CornerColor;
         public readonly int Specular, Shininess, ShadowTexel, ShadowMatrix, DepthScale, AlphaCut;
         public readonly int[] Floats;
@@ -247,7 +262,6 @@ internal sealed unsafe class WorldShader : IDisposable
         public Program(Shader shader)
         {
             Shader = shader;
-            LightCount = Loc("lightCount");
             ViewPos = Loc("viewPos");
             Ambient = Loc("ambient");
             Emission = Loc("emission");

@@ -62,7 +62,24 @@ public class DrawLightsTests
     public void A_draw_gets_the_lights_whose_reach_touches_its_box(float x, float y, float z, float range, bool reaches)
     {
         Span<Vector4> lights = [new Vector4(-20, 0, 0, 1), new Vector4(x, y, z, range)];
-        Assert.Equal(reaches ? 0b10 : 0, LightSelection.ReachMask(lights, s_box));
+        Span<Vector4> points = [new Vector4(0, 0, 0, -2f), new Vector4(0, 0, 0, -2f)];
+        Assert.Equal(reaches ? 0b10 : 0, LightSelection.ReachMask(lights, points, s_box));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]     // the beam points at the box
+    [InlineData(40f, true)]    // 40 degrees off a 30-degree half cone: its edge still grazes the box's sphere (12 degrees)
+    [InlineData(45f, false)]   // 45 degrees off: past it
+    [InlineData(90f, false)]
+    [InlineData(180f, false)]  // away from it: the box is behind the torch
+    public void A_spot_light_reaches_a_box_only_through_its_cone(float degreesOff, bool reaches)
+    {
+        // A torch 8 m before a 2 m box (whose sphere has a radius of 1.73 m), turned off it sideways.
+        var box = new Bounds(Vector3.Zero, new Vector3(2f, 2f, 2f));
+        Span<Vector4> lights = [new Vector4(1f, 1f, -7f, 16f)];
+        var off = degreesOff * MathF.PI / 180f;
+        Span<Vector4> cones = [new Vector4(MathF.Sin(off), 0f, MathF.Cos(off), MathF.Cos(30f * MathF.PI / 180f))];
+        Assert.Equal(reaches ? 1 : 0, LightSelection.ReachMask(lights, cones, box));
     }
 
     [Fact]
