@@ -139,6 +139,8 @@ public static class GameSceneUIBuilder
     // inside a glow margin, so each is placed by its set box and its frame shows GLOW_INSET inside it.
     private const float GLOW_INSET = 22f;
     private const float BAR_TOP = -24f;
+    // The target display's width: the tucked mission lines stay under it.
+    private const float TUCKED_WIDTH = 560f;
     private static readonly Vector2 s_middle = new(0.5f, 0.5f);
 
     /// <summary>Places <paramref name="rect"/> by its centre at <paramref name="at"/> from <paramref name="anchor"/>.</summary>
@@ -191,15 +193,16 @@ public static class GameSceneUIBuilder
         panel.TutorialImportant.Style = FontStyle.Bold;
         panel.Tutorial = Line(t, "Tutorial", "", bottom, new Vector2(0, 160), new Vector2(1100, 90), 32f, color: DarkTheme.Ash);
         Centred(panel.Tutorial.RectTransform, bottom, new Vector2(0, 160), new Vector2(1100, 90));
-        // After their few seconds they go small under the target display, out of the way of what is ahead.
+        // After their few seconds they go small under the target display, out of the way of what is ahead: no wider
+        // than it, so they wrap clear of the status plate on the left, each with room for its wrapped lines.
         var tuckImportant = panel.TutorialImportant.AddComponent<TutorialCaption>();
-        tuckImportant.TuckedPosition = new Vector2(0, -206);
-        tuckImportant.TuckedSize = new Vector2(1100, 40);
-        tuckImportant.TuckedFont = 25f;
+        tuckImportant.TuckedPosition = new Vector2(0, -222);
+        tuckImportant.TuckedSize = new Vector2(TUCKED_WIDTH, 58);
+        tuckImportant.TuckedFont = 23f;
         var tuck = panel.Tutorial.AddComponent<TutorialCaption>();
-        tuck.TuckedPosition = new Vector2(0, -244);
-        tuck.TuckedSize = new Vector2(1300, 36);
-        tuck.TuckedFont = 21f;
+        tuck.TuckedPosition = new Vector2(0, -286);
+        tuck.TuckedSize = new Vector2(TUCKED_WIDTH, 72);
+        tuck.TuckedFont = 19f;
         panel.ImgAds = Icon(t, "ImgAds", ArtNames.ICON_ADS, new Vector2(64, 64));
         Centred(panel.ImgAds.RectTransform, bottom, new Vector2(-215, 260), new Vector2(64, 64));
         var guide = Line(t, "TutorialGuide", "Follow the line", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(700, 44), 30f, color: DarkTheme.BrightBlood);

@@ -31,10 +31,25 @@ public class TutorialCaptionTests
             Assert.Equal(1f, text.RectTransform.AnchorMin.Y);
         }
         Assert.True(important.FontSize < homeFont);
+        // Tucked, the lines sit under the target display and clear of the plates beside it, each holding its wrapped text.
+        var playing = panel.Transform;
+        var target = playing.Find("TargetPlate")!.GetComponent<RectTransform>()!.WorldRect;
+        foreach (var text in new[] { important, line })
+        {
+            var box = text.RectTransform.WorldRect;
+            Assert.InRange(box.X, target.X, target.XMax);
+            Assert.InRange(box.XMax, target.X, target.XMax);
+            foreach (var plate in new[] { "StatusPlate", "CoinPlate" })
+                Assert.False(Overlap(box, playing.Find(plate)!.GetComponent<RectTransform>()!.WorldRect), $"{text.Name} over the {plate}");
+            Assert.True(text.Layout().Size.Y <= box.Height + 0.5f, $"{text.Name}: {text.Layout().Size.Y} tall in a box of {box.Height}");
+        }
+        Assert.False(Overlap(important.RectTransform.WorldRect, line.RectTransform.WorldRect), "the two lines over each other");
         panel.SetTextUgradingCountdown("Break Time In ", 3);
         world.Host.RunFrames(2);
         Assert.Equal(homeFont, important.FontSize);
         Assert.Equal(homeAnchor, important.RectTransform.AnchorMin);
         Assert.Equal(1f, line.GetComponent<TutorialCaption>()!.Tucked);
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
