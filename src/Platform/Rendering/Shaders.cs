@@ -88,7 +88,8 @@ internal static class Shaders
         uniform vec4 lightColor[MAX_LIGHTS];
         uniform vec4 lightDirCone[MAX_LIGHTS];
         uniform float lightInner[MAX_LIGHTS];
-        uniform float shadowTexel;
+        // The shadow map's side in texels.
+        uniform float shadowSize;
         uniform vec3 fogColor;
         uniform float _Dissolve;
         uniform float _Flash;
@@ -127,8 +128,8 @@ internal static class Shaders
             vec2 uv = fragShadow.xy / max(fragShadow.w, 1e-6) * 0.5 + 0.5;
             float inside = step(0.0, fragShadow.w) * step(0.0, uv.x) * step(0.0, uv.y) * step(uv.x, 1.0) * step(uv.y, 1.0);
             float depth = distanceOverRange - (0.002 + 0.006 * (1.0 - facing));
-            vec2 t = uv / shadowTexel;
-            ivec2 last = ivec2(int(1.0 / shadowTexel + 0.5) - 1);
+            vec2 t = uv * shadowSize;
+            ivec2 last = ivec2(int(shadowSize) - 1);
             float seen = (lit(t + vec2(1.5, 0.6), last, depth) + lit(t + vec2(-0.6, 1.5), last, depth)
                         + lit(t + vec2(-1.5, -0.6), last, depth) + lit(t + vec2(0.6, -1.5), last, depth)) * 0.25;
             return mix(1.0, seen, inside);

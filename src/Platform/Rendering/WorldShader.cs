@@ -23,7 +23,7 @@ internal sealed unsafe class WorldShader : IDisposable
     private Program _program;
     // Frame uniforms, kept to hand to each variant as it is first used after a change.
     private Vector3 _viewPos, _ambient, _fogColor;
-    private float _fogDensity, _depthScale = 1f, _shadowTexel;
+    private float _fogDensity, _depthScale = 1f, _shadowSize;
     private Matrix4x4 _shadowMatrix = Matrix4x4.Identity;
     private int _version;
     private readonly float[] _floatValues = new float[FLOAT_PROPERTIES.Length];
@@ -117,7 +117,7 @@ internal sealed unsafe class WorldShader : IDisposable
         _shadowFrameLight = frameLight;
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = map;
         _shadowMatrix = lightViewProjection;
-        _shadowTexel = 1f / map.Width;
+        _shadowSize = map.Width;
         _version++;
     }
 
@@ -172,7 +172,7 @@ internal sealed unsafe class WorldShader : IDisposable
             Raylib.SetShaderValue(p.Shader, p.FogDensity, _fogDensity, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(p.Shader, p.DepthScale, _depthScale, ShaderUniformDataType.Float);
             Raylib.SetShaderValueMatrix(p.Shader, p.ShadowMatrix, _shadowMatrix);
-            Raylib.SetShaderValue(p.Shader, p.ShadowTexel, _shadowTexel, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.ShadowSize, _shadowSize, ShaderUniformDataType.Float);
         }
         var key = pointsAtCorners ? lightMask | CORNERS_KEY : lightMask;
         if (key == p.UsedMask) return BitOperations.PopCount((uint)lightMask);
@@ -253,7 +253,7 @@ internal sealed unsafe class WorldShader : IDisposable
         public readonly Shader Shader;
         public readonly int ViewPos, Ambient, Emission, Unlit, TextureScale, LightPosRange, LightColor, LightDirCone, LightInner, FogColor, FogDensity;
         public readonly int CornerLightCount, CornerPosRange, CornerColor;
-        public readonly int Specular, Shininess, ShadowTexel, ShadowMatrix, DepthScale, AlphaCut;
+        public readonly int Specular, Shininess, ShadowSize, ShadowMatrix, DepthScale, AlphaCut;
         public readonly int[] Floats;
         // The frame uniforms' version it holds, and the lights last handed to it.
         public int Version = -1;
@@ -279,7 +279,7 @@ internal sealed unsafe class WorldShader : IDisposable
             CornerColor = Loc("cornerColor");
             Specular = Loc("specular");
             Shininess = Loc("shininess");
-            ShadowTexel = Loc("shadowTexel");
+            ShadowSize = Loc("shadowSize");
             ShadowMatrix = Loc("shadowMatrix");
             DepthScale = Loc("depthScale");
             Floats = FLOAT_PROPERTIES.Select(Loc).ToArray();
