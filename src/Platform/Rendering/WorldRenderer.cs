@@ -42,8 +42,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<(SpriteRenderer Sprite, float Distance)> _sprites = new();
     private readonly List<MeshDraw> _opaque = new();
     private readonly List<MeshDraw> _seeThrough = new();
+    // What the camera carries: its solid parts drawn before the map, its see-through ones after everything.
     private readonly List<MeshDraw> _carried = new();
-    private readonly List<MeshDraw> _carriedPart = new();
+    private readonly List<MeshDraw> _carriedSeeThrough = new();
     private readonly List<MeshRenderer> _carriedRenderers = new();
     private readonly HashSet<Renderer> _drawn = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _worldTarget;
@@ -173,6 +174,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _opaque.Clear();
         _seeThrough.Clear();
         _carried.Clear();
+        _carriedSeeThrough.Clear();
         // Only the world camera's hands get their own depth; the close-up layer has no walls to sink into.
         var carrier = jumpScareLayer ? null : camTransform;
         foreach (var renderer in world.Renderers)
@@ -189,8 +191,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             switch (renderer)
             {
                 case MeshRenderer { Mesh: { } mesh } meshRenderer when (features & WorldFeatures.Meshes) != 0:
-                    var list = TorchShadowPass.IsCarried(renderer.Transform, carrier) ? _carried
-                        : meshRenderer.DrawnMaterial.Color.A < 1f ? _seeThrough : _opaque;
+                    var seeThrough = meshRenderer.DrawnMaterial.Color.A < 1f;
+                    var list = TorchShadowPass.IsCarried(renderer.Transform, carrier) ? seeThrough ? _carriedSeeThrough : _carried
+                        : seeThrough ? _seeThrough : _opaque;
                     var sign = list == _seeThrough ? -1f : 1f;
                     if (tiles is not null)
                     {
@@ -223,8 +226,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // What the camera carries lies in front of everything: drawn first, the depth test spares the map behind it.
         _carriedRenderers.Clear();
         _carried.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        _carriedSeeThrough.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         foreach (var draw in _carried) _carriedRenderers.Add(draw.Renderer);
-        DrawCarried(stats, solid: true);
+        foreach (var draw in _carriedSeeThrough) _carriedRenderers.Add(draw.Renderer);
+        DrawCarried(_carried, stats);
         DrawMeshes(_opaque, stats);
         Rlgl.EnableColorBlend();
         DrawMeshes(_seeThrough, stats);
@@ -242,7 +247,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (!_sprites[i].Sprite.IsWhole) DrawSprite(_sprites[i].Sprite, eye, rotation, WorldShader.SEE_THROUGH_CUT, stats);
         Rlgl.EnableBackfaceCulling();
 
-        DrawCarried(stats, solid: false);
+        DrawCarried(_carriedSeeThrough, stats);
 
         if (jumpScareLayer)
         {
@@ -259,16 +264,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>The carried meshes, solid or see-through ones, in the sliver of depth before the world.</summary>
-    private void DrawCarried(RenderStats stats, bool solid)
+    /// <summary>Carried meshes, in the sliver of depth before the world.</summary>
+    private void DrawCarried(List<MeshDraw> draws, RenderStats stats)
     {
-        if (_carried.Count == 0) return;
-        _carriedPart.Clear();
-        foreach (var draw in _carried)
-            if (draw.Renderer.DrawnMaterial.Color.A >= 1f == solid) _carriedPart.Add(draw);
-        if (_carriedPart.Count == 0) return;
+        if (draws.Count == 0) return;
         _world.SetDepthScale(CARRIED_DEPTH_SCALE);
-        DrawMeshes(_carriedPart, stats);
+        DrawMeshes(draws, stats);
         _world.SetDepthScale(1f);
     }
 
