@@ -29,7 +29,8 @@ public class LoadingPanel : Behaviour
     /// <summary>A progress of 0 to 1 as the bars' caption shows it: 0.9 is "90%".</summary>
     public static string PercentOf(float progress)
     {
-        // Rounded by the number formatting itself (into a buffer on the stack), so the table says what it always said.
+        // Rounded by the number formatting itself (into a buffer on the stack), so the table says what it always said:
+        // it rounds the float's shortest decimal form (26.499998 reads 26.5, so 27), which no arithmetic rounding matches.
         Span<char> digits = stackalloc char[16];
         if ((progress * 100f).TryFormat(digits, out var written, "0", CultureInfo.InvariantCulture)
             && int.TryParse(digits[..written], NumberStyles.None, CultureInfo.InvariantCulture, out var whole) && whole < s_percents.Length)
