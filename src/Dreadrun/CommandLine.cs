@@ -15,6 +15,7 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Overlay { get; init; }
     public bool NoShadows { get; init; }
+    public int? RasteriserThreads { get; init; }
     public string? Scene { get; init; }
     public Dictionary<string, string> SceneOptions { get; init; } = new(StringComparer.Ordinal);
     public bool ValidateContent { get; init; }
@@ -41,6 +42,8 @@ public sealed record CommandLine
           --seed N               one seed for every random draw
           --overlay              show the developer overlay from the start (F3 toggles it)
           --no-shadows           the torch casts no shadows (cheaper frames on a slow machine)
+          --render-threads N     threads of the software rasteriser, when there is no graphics card
+                                 (default: LP_NUM_THREADS if set, else up to 4)
           --scene NAME           start a developer scene instead of the game
           --map NAME             the map a developer scene uses
           --panel NAME           the panel the "panels" scene opens first (play, pause, offer, break, stamina, found, collect, win, lose)
@@ -97,6 +100,7 @@ public sealed record CommandLine
                 "--seed" => result with { Seed = Number(int.MinValue) },
                 "--overlay" => result with { Overlay = true },
                 "--no-shadows" => result with { NoShadows = true },
+                "--render-threads" => result with { RasteriserThreads = Number(1, Platform.Window.RasteriserThreads.MAXIMUM) },
                 "--scene" => result with { Scene = SceneName(Value()) },
                 "--map" => WithSceneOption(result, sceneOptions, "map", MapName(Value())),
                 "--panel" => WithSceneOption(result, sceneOptions, "panel", PanelName(Value())),

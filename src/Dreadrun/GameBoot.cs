@@ -93,7 +93,7 @@ public sealed class GameBoot : IDisposable
         WindowHost? window = null;
         if (!commandLine.Headless)
         {
-            window = new WindowHost(engine, new WindowOptions { Icon = Content.Art.AppIcon.Paint(64) });
+            window = new WindowHost(engine, new WindowOptions { Icon = Content.Art.AppIcon.Paint(64), RasteriserThreads = commandLine.RasteriserThreads });
             window.Open();
             Platform.UI.UIWindowBinding.Attach(engine, window);
             _ = new DebugOverlay(engine, window, () => OverlayLines(engine), commandLine.Overlay);

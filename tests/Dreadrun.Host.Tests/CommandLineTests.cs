@@ -5,10 +5,11 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var c = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--seed", "-4", "--overlay", "--no-shadows", "--scene", "walkthrough", "--map", "Maze"]);
+        var c = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--seed", "-4", "--overlay", "--no-shadows", "--render-threads", "6", "--scene", "walkthrough", "--map", "Maze"]);
 
         Assert.True(c.Headless);
         Assert.True(c.NoShadows);
+        Assert.Equal(6, c.RasteriserThreads);
         Assert.Equal(600, c.Frames);
         Assert.Equal("d", c.DataDirectory);
         Assert.Equal(-4, c.Seed);
@@ -23,6 +24,8 @@ public class CommandLineTests
     [InlineData("--frames", "ten")]
     [InlineData("--frames", "--headless")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--render-threads", "0")]
+    [InlineData("--render-threads", "65")]
     [InlineData("--bogus")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--screenshot-every", "60")]

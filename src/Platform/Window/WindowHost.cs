@@ -34,6 +34,10 @@ public sealed record WindowOptions
     /// <summary>Opens the sound card when there is one (else the game stays on the silent device).</summary>
     public bool OpenAudio { get; init; } = true;
 
+    /// <summary>Threads of the software rasteriser, when the window is drawn by one; null chooses
+    /// (<see cref="RasteriserThreads.Choose"/>).</summary>
+    public int? RasteriserThreads { get; init; }
+
     /// <summary>The picture the window manager shows for the window (title bar, task switcher); none keeps its default.</summary>
     public Rendering.PixelImage? Icon { get; init; }
 }
@@ -98,6 +102,8 @@ public sealed class WindowHost : IDisposable
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Window.RasteriserThreads.Apply(Options.RasteriserThreads) is { } threads)
+            _engine.Log.Write(LogLevel.Info, $"Software rasteriser threads: {threads}.");
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         // Esc belongs to the game (pause), not to closing the window.
