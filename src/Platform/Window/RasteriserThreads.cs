@@ -31,13 +31,21 @@ public static partial class RasteriserThreads
     /// set, or null when the environment was left as it was.</summary>
     public static int? Apply(int? asked)
     {
-        var count = Choose(asked, NativeEnvironment(VARIABLE), Environment.ProcessorCount);
-        if (count is not { } c) return null;
-        var text = c.ToString(CultureInfo.InvariantCulture);
-        // .NET keeps its own copy of the environment on Unix; the driver reads the C library's.
-        if (!OperatingSystem.IsWindows() && SetEnv(VARIABLE, text, 1) != 0) return null;
-        Environment.SetEnvironmentVariable(VARIABLE, text);
-        return c;
+        try
+        {
+            var count = Choose(asked, NativeEnvironment(VARIABLE), Environment.ProcessorCount);
+            if (count is not { } c) return null;
+            var text = c.ToString(CultureInfo.InvariantCulture);
+            // .NET keeps its own copy of the environment on Unix; the driver reads the C library's.
+            if (!OperatingSystem.IsWindows() && SetEnv(VARIABLE, text, 1) != 0) return null;
+            Environment.SetEnvironmentVariable(VARIABLE, text);
+            return c;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library without these calls: the window opens with the driver's own count.
+            return null;
+        }
     }
 
     private static string? NativeEnvironment(string name) =>
