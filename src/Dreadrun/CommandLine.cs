@@ -134,6 +134,10 @@ public sealed record CommandLine
             throw new FormatException("--screenshot needs the window; drop --headless.");
         if (result.ScreenshotEvery is not null && result.ScreenshotPath is null)
             throw new FormatException("--screenshot-every names its pictures after --screenshot PATH; add it.");
+        // A view off the floor is known from the map's file: refused here, not when the scene is half built.
+        if (sceneOptions.TryGetValue(WalkthroughView.OPTION, out var viewText) && WalkthroughView.TryParse(viewText) is { } view
+            && view.Problem(MapLibrary.Get(sceneOptions.GetValueOrDefault("map") ?? WalkthroughScene.DEFAULT_MAP)) is { } problem)
+            throw new FormatException(problem);
         if (result.Scene is null && sceneOptions.Count > 0)
         {
             var given = string.Join(" and ", sceneOptions.Keys.Order(StringComparer.Ordinal).Select(k => "--" + k));

@@ -25,6 +25,8 @@ public sealed class StartupRefusalTests : IDisposable
         { "--scene walkthrough --map Attic", ExitCodes.USAGE, "No map named \"Attic\"; the maps are Corridors, Hall, Maze, Wards, Yard." + HELP },
         { "--scene walkthrough --agents 65", ExitCodes.USAGE, "--agents is at most 64, not 65." + HELP },
         { "--scene walkthrough --view 9,12", ExitCodes.USAGE, "--view needs COLUMN,ROW,HEADING (a map cell and degrees, as 9,12,90), not \"9,12\"." + HELP },
+        { "--scene walkthrough --view 0,0,90", ExitCodes.USAGE, "--view 0,0 is not open floor on Corridors; choose a cell that is '.' in its file." + HELP },
+        { "--scene walkthrough --view 9,12,90 --map Maze", ExitCodes.USAGE, "--view 9,12 is not open floor on Maze; choose a cell that is '.' in its file." + HELP },
         { "--scene nowhere", ExitCodes.USAGE, "No developer scene named \"nowhere\"; the scenes are gallery, panels, reload, walkthrough, widgets." + HELP },
         { "--panel win", ExitCodes.USAGE, "--panel only applies to a developer scene; add --scene panels." + HELP },
         { "--scene panels --panel shop", ExitCodes.USAGE, "No panel named \"shop\"; the panels are play, pause, offer, break, stamina, found, collect, win, lose." + HELP },

@@ -34,11 +34,15 @@ public sealed record WalkthroughView(int Column, int Row, float Heading)
 
     public Quaternion Facing => Rotation3.Euler(0f, Heading, 0f);
 
+    /// <summary>Why the runner cannot stand there on <paramref name="map"/>, or null when the cell is open floor.</summary>
+    public string? Problem(MapDefinition map) => map.Grid.IsWalkable(Column, Row)
+        ? null
+        : $"--view {Column},{Row} is not open floor on {map.Name}; choose a cell that is '.' in its file.";
+
     /// <summary>The runner's feet on the cell's centre; the cell must be open floor on <paramref name="map"/>.</summary>
     public Vector3 Feet(MapDefinition map)
     {
-        if (!map.Grid.IsWalkable(Column, Row))
-            throw new ArgumentException($"--view {Column},{Row} is not open floor on {map.Name}; choose a cell that is '.' in its file.");
+        if (Problem(map) is { } problem) throw new ArgumentException(problem);
         return map.Grid.CellCentre(Column, Row);
     }
 
