@@ -63,8 +63,13 @@ internal sealed unsafe class OutlinePass : IDisposable
             if (outline.GameObject.Layer == RenderLayers.JumpScare) continue;
             var box = Empty;
             foreach (var renderer in outline.Renderers)
-                if (renderer.IsActiveAndEnabled && drawn.Contains(renderer) && renderer is MeshRenderer { Mesh: not null } or SpriteRenderer)
-                    box = Union(box, ScreenBox(renderer.WorldBounds, viewProjection, width, height));
+            {
+                if (!renderer.IsActiveAndEnabled || !drawn.Contains(renderer)) continue;
+                // Each by its own box turned as it is drawn, not the world-aligned box round that (the culling one; a flat
+                // creature's is a cube round every way it may turn).
+                if (renderer is SpriteRenderer sprite) box = Union(box, ScreenBox(UnitQuad, sprite.QuadMatrix(eye, cameraRotation), viewProjection, width, height));
+                else if (renderer is MeshRenderer { Mesh: { } mesh } m) box = Union(box, ScreenBox(mesh.Bounds, m.Transform.LocalToWorldMatrix, viewProjection, width, height));
+            }
             if (box.Width <= 0 || box.Height <= 0) continue;
             var rim = outline.OutlineWidth * height / REFERENCE_LINES;
             if (_boxes++ == 0)
@@ -239,11 +244,29 @@ internal sealed unsafe class OutlinePass : IDisposable
     /// in front and the points where its edges cross the cut; a box wholly behind covers nothing.</summary>
     internal static Rectangle ScreenBox(in Bounds bounds, Matrix4x4 viewProjection, int width, int height)
     {
+        var size = bounds.Max - bounds.Min;
+        return ScreenBox(bounds.Min, new Vector3(size.X, 0, 0), new Vector3(0, size.Y, 0), new Vector3(0, 0, size.Z), viewProjection, width, height);
+    }
+
+    /// <summary>The quad a sprite is drawn on, before its matrix places it.</summary>
+    internal static readonly Bounds UnitQuad = new(new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f));
+
+    /// <summary>The window box of <paramref name="local"/> as <paramref name="world"/> places and turns it.</summary>
+    internal static Rectangle ScreenBox(in Bounds local, Matrix4x4 world, Matrix4x4 viewProjection, int width, int height)
+    {
+        var size = local.Max - local.Min;
+        return ScreenBox(Vector3.Transform(local.Min, world), Vector3.TransformNormal(new Vector3(size.X, 0, 0), world),
+            Vector3.TransformNormal(new Vector3(0, size.Y, 0), world), Vector3.TransformNormal(new Vector3(0, 0, size.Z), world), viewProjection, width, height);
+    }
+
+    /// <summary>The window box of the solid with corners <paramref name="origin"/> plus any of the three edges.</summary>
+    private static Rectangle ScreenBox(Vector3 origin, Vector3 a, Vector3 b, Vector3 c, Matrix4x4 viewProjection, int width, int height)
+    {
         Span<Vector4> clip = stackalloc Vector4[8];
         var transposed = Matrix4x4.Transpose(viewProjection);
         for (var i = 0; i < 8; i++)
         {
-            var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var corner = origin + ((i & 1) == 0 ? Vector3.Zero : a) + ((i & 2) == 0 ? Vector3.Zero : b) + ((i & 4) == 0 ? Vector3.Zero : c);
             clip[i] = Vector4.Transform(new Vector4(RaylibSpace.Point(corner), 1f), transposed);
         }
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;

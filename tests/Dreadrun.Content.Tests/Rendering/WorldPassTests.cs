@@ -39,6 +39,27 @@ public class WorldPassTests
         Assert.False(IsRed(seen.At(640, 360)));
     }
 
+    [Fact]
+    public void A_flat_creature_whose_picture_fills_its_quad_has_an_unbroken_rim_just_outside_the_quad()
+    {
+        using var stage = new Stage();
+        stage.Eye(new Vector3(0, 0.5f, 0), new Vector3(0, 0.5f, 4f));
+        var flat = stage.AddSprite(new Vector3(0, 0, 4f), 1f, border: 0);
+        var outline = flat.AddComponent<Outline>();
+        outline.OutlineMode = OutlineMode.OutlineVisible;
+        outline.OutlineWidth = 5f;
+        outline.OutlineColor = new Color(1f, 0f, 0f);
+
+        using var seen = stage.Shot("outline-flat");
+        // A metre at 4 m is 156 pixels: the rim runs round that square on the row and the column through its middle.
+        foreach (var runs in new[] { seen.Runs(360, IsRed), seen.Columns(640, IsRed) })
+        {
+            Assert.Equal(2, runs.Count);
+            Assert.All(runs, r => Assert.InRange(r.Length, 3, 9));
+            Assert.InRange(runs[1].Start - (runs[0].Start + runs[0].Length), 150, 162);
+        }
+    }
+
     [Theory]
     // Hung under the camera (the hands), or following the eye on its own and marked (the weapon).
     [InlineData(true)]
@@ -183,17 +204,18 @@ public class WorldPassTests
             return go;
         }
 
-        /// <summary>A flat creature: a solid square picture in a clear border, standing on its bottom edge.</summary>
-        public GameObject AddSprite(Vector3 at, float size)
+        /// <summary>A flat creature: a solid square picture <paramref name="size"/> wide in a clear border of
+        /// <paramref name="border"/> pixels of 32, standing on its bottom edge.</summary>
+        public GameObject AddSprite(Vector3 at, float size, int border = 4)
         {
             var picture = new PixelImage(32, 32);
-            for (var y = 4; y < 28; y++)
-                for (var x = 4; x < 28; x++) picture.SetPixel(x, y, 255, 255, 255, 255);
+            for (var y = border; y < 32 - border; y++)
+                for (var x = border; x < 32 - border; x++) picture.SetPixel(x, y, 255, 255, 255, 255);
             var go = new GameObject("flat");
             go.Transform.Position = at;
             var sprite = go.AddComponent<SpriteRenderer>();
             sprite.Sprite = picture;
-            sprite.Size = new Vector2(size / 0.75f);
+            sprite.Size = new Vector2(size * 32f / (32 - 2 * border));
             sprite.SharedMaterial = Lit(Color.White);
             return go;
         }
@@ -228,18 +250,23 @@ public class WorldPassTests
             return n;
         }
 
+        /// <summary>Runs of neighbouring pixels down a column that pass the test.</summary>
+        public List<(int Start, int Length)> Columns(int x, Func<Raylib_cs.Color, bool> test) => RunsOf(image.Height, y => test(At(x, y)));
+
         /// <summary>Runs of neighbouring pixels along a row that pass the test.</summary>
-        public List<(int Start, int Length)> Runs(int y, Func<Raylib_cs.Color, bool> test)
+        public List<(int Start, int Length)> Runs(int y, Func<Raylib_cs.Color, bool> test) => RunsOf(image.Width, x => test(At(x, y)));
+
+        private static List<(int Start, int Length)> RunsOf(int length, Func<int, bool> on)
         {
             var runs = new List<(int, int)>();
             var start = -1;
-            for (var x = 0; x <= image.Width; x++)
+            for (var i = 0; i <= length; i++)
             {
-                var on = x < image.Width && test(At(x, y));
-                if (on && start < 0) start = x;
-                if (!on && start >= 0)
+                var hit = i < length && on(i);
+                if (hit && start < 0) start = i;
+                if (!hit && start >= 0)
                 {
-                    runs.Add((start, x - start));
+                    runs.Add((start, i - start));
                     start = -1;
                 }
             }

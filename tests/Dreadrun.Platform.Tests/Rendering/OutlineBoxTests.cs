@@ -34,6 +34,25 @@ public class OutlineBoxTests
         Assert.Equal(bottom, box.Y + box.Height, 2f);
     }
 
+    [Theory]
+    // A picture 1 m wide and 2 m tall, 4 m ahead and facing the eye: 156 by 312 pixels round the centre. The cube its
+    // culling bounds are (2 m each way, for every way it may turn) would cover 624 by 624 from 2 m.
+    [InlineData(0f, 562f, 718f, 204f, 516f)]
+    // Turned 60 degrees about the upright: its edges at 3.57 and 4.43 m, a quarter metre either side of the middle, the
+    // near one taller. The world-aligned box round it would cover 624 by 624 too.
+    [InlineData(60f, 604.8f, 683.7f, 185.2f, 534.8f)]
+    public void A_thing_covers_the_part_of_the_window_its_own_box_turned_as_drawn_does(float turnDegrees, float left, float right, float top, float bottom)
+    {
+        var placed = Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateRotationY(turnDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0f, 0f, 4f);
+
+        var box = OutlinePass.ScreenBox(OutlinePass.UnitQuad, placed, ViewProjection(), WIDTH, HEIGHT);
+
+        Assert.Equal(left, box.X, 2f);
+        Assert.Equal(right, box.X + box.Width, 2f);
+        Assert.Equal(top, box.Y, 2f);
+        Assert.Equal(bottom, box.Y + box.Height, 2f);
+    }
+
     [Fact]
     public void A_box_wholly_behind_the_eye_covers_nothing()
     {
