@@ -57,8 +57,8 @@ internal static class LightSelection
     // side than its radius.
     private static bool ConeTouches(Vector3 apex, Vector4 cone, in Bounds bounds)
     {
-        var radius = (bounds.Max - bounds.Min).Length() * 0.5f;
-        var v = (bounds.Min + bounds.Max) * 0.5f - apex;
+        var radius = bounds.Radius;
+        var v = bounds.Center - apex;
         var along = Vector3.Dot(v, new Vector3(cone.X, cone.Y, cone.Z));
         if (along < -radius) return false;
         var across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));

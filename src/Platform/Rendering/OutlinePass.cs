@@ -240,18 +240,12 @@ internal sealed unsafe class OutlinePass : IDisposable
     // Clip-space depth of the plane a box is cut at where it reaches behind the eye.
     private const float NEAR_W = 0.01f;
 
-    /// <summary>The window box a world box covers. A box reaching behind the eye is cut at the eye first: its corners
-    /// in front and the points where its edges cross the cut; a box wholly behind covers nothing.</summary>
-    internal static Rectangle ScreenBox(in Bounds bounds, Matrix4x4 viewProjection, int width, int height)
-    {
-        var size = bounds.Max - bounds.Min;
-        return ScreenBox(bounds.Min, new Vector3(size.X, 0, 0), new Vector3(0, size.Y, 0), new Vector3(0, 0, size.Z), viewProjection, width, height);
-    }
-
     /// <summary>The quad a sprite is drawn on, before its matrix places it.</summary>
     internal static readonly Bounds UnitQuad = new(new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f));
 
-    /// <summary>The window box of <paramref name="local"/> as <paramref name="world"/> places and turns it.</summary>
+    /// <summary>The window box of <paramref name="local"/> as <paramref name="world"/> places and turns it. A box reaching
+    /// behind the eye is cut at the eye first: its corners in front and the points where its edges cross the cut; a box
+    /// wholly behind covers nothing.</summary>
     internal static Rectangle ScreenBox(in Bounds local, Matrix4x4 world, Matrix4x4 viewProjection, int width, int height)
     {
         var size = local.Max - local.Min;

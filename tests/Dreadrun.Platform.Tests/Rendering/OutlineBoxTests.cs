@@ -26,7 +26,7 @@ public class OutlineBoxTests
     public void A_box_covers_the_part_of_the_window_its_part_in_front_of_the_eye_projects_to(
         float x0, float y0, float z0, float x1, float y1, float z1, float left, float right, float top, float bottom)
     {
-        var box = OutlinePass.ScreenBox(new Bounds(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)), ViewProjection(), WIDTH, HEIGHT);
+        var box = OutlinePass.ScreenBox(new Bounds(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)), Matrix4x4.Identity, ViewProjection(), WIDTH, HEIGHT);
 
         Assert.Equal(left, box.X, 2f);
         Assert.Equal(right, box.X + box.Width, 2f);
@@ -56,7 +56,7 @@ public class OutlineBoxTests
     [Fact]
     public void A_box_wholly_behind_the_eye_covers_nothing()
     {
-        var box = OutlinePass.ScreenBox(new Bounds(new Vector3(-0.5f, -0.5f, -5f), new Vector3(0.5f, 0.5f, -4f)), ViewProjection(), WIDTH, HEIGHT);
+        var box = OutlinePass.ScreenBox(new Bounds(new Vector3(-0.5f, -0.5f, -5f), new Vector3(0.5f, 0.5f, -4f)), Matrix4x4.Identity, ViewProjection(), WIDTH, HEIGHT);
 
         Assert.True(box.Width <= 0 || box.Height <= 0, $"covers {box.X},{box.Y} {box.Width}x{box.Height}");
     }
