@@ -43,6 +43,8 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly Vector4[] _cornerPosRange = new Vector4[RenderLimits.MAX_LIGHTS];
     private readonly Vector4[] _cornerColors = new Vector4[RenderLimits.MAX_LIGHTS];
     private int _frameLights;
+    // The frame's spot lights, one bit each: always worked per pixel, where point lights may be worked at the corners.
+    private int _spotMask;
     private const int CORNERS_KEY = 1 << 30;
     // The frame light the shadow map belongs to, -1 for none.
     private int _shadowFrameLight = -1;
@@ -76,6 +78,7 @@ internal sealed unsafe class WorldShader : IDisposable
                 _dirCone[i] = new Vector4(RaylibSpace.Point(forward), cosHalf);
                 _reachCone[i] = new Vector4(forward, cosHalf);
                 _inner[i] = MathF.Cos(MathF.Min(light.InnerSpotAngle, light.SpotAngle - 0.1f) * 0.5f * Rotation3.DEG_TO_RAD);
+                _spotMask |= 1 << i;
             }
             else
             {
@@ -104,6 +107,7 @@ internal sealed unsafe class WorldShader : IDisposable
         _fogColor = fog;
         _fogDensity = fogDensity;
         _frameLights = lights;
+        _spotMask = 0;
         _shadowFrameLight = -1;
         _depthScale = 1f;
         _version++;
@@ -138,25 +142,12 @@ internal sealed unsafe class WorldShader : IDisposable
     public int Use(Material material, bool normalMap, int lightMask, bool pointsAtCorners = true)
     {
         var shadow = _shadowFrameLight >= 0 && (lightMask & (1 << _shadowFrameLight)) != 0;
-        int pixel = 0, corners = 0;
-        // The shadowed torch goes first: the shader samples its map for the first pixel light only.
-        if (shadow) UseAt(_shadowFrameLight, pixel++);
-        for (var i = 0; i < _frameLights; i++)
-        {
-            if ((lightMask & (1 << i)) == 0 || i == _shadowFrameLight) continue;
-            if (pointsAtCorners && _dirCone[i].W < -1.5f)
-            {
-                _cornerPosRange[corners] = _posRange[i];
-                _cornerColors[corners] = _colors[i];
-                corners++;
-                continue;
-            }
-            UseAt(i, pixel++);
-        }
+        // The lights its pixels work through: the spot lights (the torch among them), and the point lights too unless
+        // they go to the corners.
+        var pixel = BitOperations.PopCount((uint)(lightMask & (pointsAtCorners ? _spotMask : ~0)));
         var level = 0;
         while (PIXEL_LIGHT_COUNTS[level] < pixel) level++;
         var padded = PIXEL_LIGHT_COUNTS[level];
-        for (var at = pixel; at < padded; at++) UseDark(at);
 
         var variant = (shadow ? SHADOW : 0) | (material.Specular > 0f && !material.Unlit ? SPECULAR : 0) | (normalMap ? NORMAL_MAP : 0)
                       | (material.GetFloat("_Dissolve") > 0f ? DISSOLVE : 0);
@@ -177,6 +168,24 @@ internal sealed unsafe class WorldShader : IDisposable
         var key = pointsAtCorners ? lightMask | CORNERS_KEY : lightMask;
         if (key == p.UsedMask) return BitOperations.PopCount((uint)lightMask);
         p.UsedMask = key;
+
+        int at = 0, corners = 0;
+        // The shadowed torch goes first: the shader samples its map for the first pixel light only.
+        if (shadow) UseAt(_shadowFrameLight, at++);
+        for (var i = 0; i < _frameLights; i++)
+        {
+            if ((lightMask & (1 << i)) == 0 || i == _shadowFrameLight) continue;
+            if (pointsAtCorners && (_spotMask & (1 << i)) == 0)
+            {
+                _cornerPosRange[corners] = _posRange[i];
+                _cornerColors[corners] = _colors[i];
+                corners++;
+                continue;
+            }
+            UseAt(i, at++);
+        }
+        System.Diagnostics.Debug.Assert(at == pixel, "the pixel lights counted are the ones handed over");
+        for (; at < padded; at++) UseDark(at);
         Raylib.SetShaderValue(p.Shader, p.CornerLightCount, corners, ShaderUniformDataType.Int);
         if (padded > 0)
         {
